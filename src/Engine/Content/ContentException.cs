@@ -23,7 +23,7 @@ public sealed class ContentException : Exception
     {
         var where = line > 0 ? $"{file}:{line}" : file;
         var what = obj is null ? "" : $" object '{obj}'";
-        if (field is not null) what += $" field '{field}'";
-        return $"{where}:{what}: {problem}".Replace(": :", ":");
+        if (field is not null) what += (what.Length > 0 ? "," : "") + $" field '{field}'";
+        return what.Length > 0 ? $"{where}:{what}: {problem}" : $"{where}: {problem}";
     }
 }

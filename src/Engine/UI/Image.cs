@@ -14,7 +14,7 @@ public sealed class Image : Component
 
     /// <summary>Name of a sprite the host knows how to draw ("heart", "crosshair"...); empty for a plain rectangle.</summary>
     public string sprite = "";
-    public ImageType type = ImageType.Simple;
+    public ImageType imageType = ImageType.Simple;
     public FillMethod fillMethod = FillMethod.Horizontal;
 
     /// <summary>0 fills from the left (or bottom); 1 from the right (or top).</summary>
