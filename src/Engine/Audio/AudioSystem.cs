@@ -19,8 +19,11 @@ public sealed class AudioSystem : IFrameSystem
         for (int i = 0; i < sources.Count; i++) sources[i].Advance(dt);
     }
 
+    /// <summary>The world's audio system; every world has one from the start.</summary>
     public static AudioSystem Install(World world)
     {
+        var existing = world.GetService<AudioSystem>();
+        if (existing is not null) return existing;
         var s = new AudioSystem();
         world.AddService(s);
         world.AfterUpdateSystems.Add(s);

@@ -32,6 +32,7 @@ public sealed partial class World
         DelayedCalls = new DelayedCalls(this);
         Messages = new Messages(this);
         Scenes = new SceneManager(this);
+        AudioSystem.Install(this);
     }
 
     public Clock Time { get; } = new();
