@@ -28,8 +28,9 @@ public sealed class Camera : BuiltInComponent
     {
         var cams = world.GetService<CameraList>();
         if (cams is null) return null;
-        foreach (var c in cams.All)
-            if (c.IsActiveAndEnabled) return c;
+        var all = cams.All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled) return all[i];
         return null;
     }
 
@@ -74,7 +75,7 @@ public sealed class Camera : BuiltInComponent
 public sealed class CameraList
 {
     readonly List<Camera> all = new();
-    public IReadOnlyList<Camera> All => all;
+    public List<Camera> All => all;
     internal void Add(Camera c) => all.Add(c);
     internal void Remove(Camera c) => all.Remove(c);
 }
