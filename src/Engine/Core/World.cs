@@ -33,6 +33,7 @@ public sealed partial class World
         Messages = new Messages(this);
         Scenes = new SceneManager(this);
         AudioSystem.Install(this);
+        ParticleSystems.Install(this);
     }
 
     public Clock Time { get; } = new();
@@ -43,6 +44,7 @@ public sealed partial class World
     public Messages Messages { get; }
     public SceneManager Scenes { get; }
     public Screen Screen { get; } = new();
+    public InputState Input { get; } = new();
 
     /// <summary>Runs after the routines: the built-in systems that follow what Update decided (navigation, animation, audio).</summary>
     public List<IFrameSystem> AfterUpdateSystems { get; } = new();
