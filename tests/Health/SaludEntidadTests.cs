@@ -42,7 +42,6 @@ public class SaludEntidadTests
             if (start) T.Step();
         }
 
-        public int Efectos() => T.World.FindComponents<Transform>().Count;
         public int CopiasDeEfecto()
         {
             var all = new List<GameObject>();
