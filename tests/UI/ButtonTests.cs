@@ -81,6 +81,16 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_button_whose_call_list_was_cleared_to_nothing_still_runs_code_listeners()
+    {
+        var rig = new UiRig();
+        var (b, clicks) = rig.CountingButton("Ok", 0, 0, 10, 10);
+        b.onClick.calls = null!; // what "calls: ~" in a level file gives
+        Assert.True(b.Click());
+        Assert.Equal(1, clicks[0]);
+    }
+
+    [Fact]
     public void Code_listeners_are_added_and_removed()
     {
         var rig = new UiRig();

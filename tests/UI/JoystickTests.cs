@@ -38,6 +38,18 @@ public class JoystickTests
         Near(new Vector2(h, v) * R * 0.5f, j.handle!.anchoredPosition);
     }
 
+    [Fact]
+    public void On_a_scaled_canvas_the_ring_is_measured_in_pixels_and_the_handle_in_canvas_units()
+    {
+        var rig = new UiRig();
+        rig.World.Screen.Width = 2560;
+        rig.World.Screen.Height = 1440; // two pixels per canvas unit
+        var j = rig.Stick(Cx, Cy, R);    // on screen: centre (400, 400), radius 200
+        rig.Play("B0 500 400");
+        Assert.Equal(new Vector2(0.5f, 0), j.Value);
+        Assert.Equal(new Vector2(50, 0), j.handle!.anchoredPosition);
+    }
+
     [Theory]
     [InlineData("E0 250 200")]
     [InlineData("C0 250 200")]

@@ -42,10 +42,12 @@ public sealed class ButtonClickedEvent
 
     internal void Invoke(World world, Button source)
     {
-        int persistent = calls.Count;
-        for (int i = 0; i < persistent && i < calls.Count; i++)
+        // A level file may write "calls: ~" or a listener may swap the list: read the one we started with.
+        var list = calls;
+        int persistent = list?.Count ?? 0;
+        for (int i = 0; i < persistent && i < list!.Count; i++)
         {
-            var call = calls[i];
+            var call = list[i];
             if (call is not null) Send(world, source, call);
         }
 
