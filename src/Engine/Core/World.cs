@@ -34,6 +34,7 @@ public sealed partial class World
         Scenes = new SceneManager(this);
         AudioSystem.Install(this);
         ParticleSystems.Install(this);
+        UiInput.Install(this);
     }
 
     public Clock Time { get; } = new();
