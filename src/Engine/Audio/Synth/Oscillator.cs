@@ -1,0 +1,72 @@
+namespace Thornwall.Engine.Audio.Synth;
+
+/// <summary>
+/// Phase-accumulating oscillator. Every shape starts at 0 so a note never opens on a step,
+/// and saw and square are band-limited (polyBLEP) because 22050 Hz aliases audibly otherwise.
+/// </summary>
+public sealed class Oscillator
+{
+    private readonly Waveform _wave;
+    private readonly XorShiftRandom? _random;
+    private double _phase;
+
+    public Oscillator(Waveform wave, XorShiftRandom? random = null)
+    {
+        if (wave == Waveform.Noise && random is null)
+        {
+            throw new ArgumentNullException(nameof(random), "Noise needs a seeded source so renders repeat.");
+        }
+        _wave = wave;
+        _random = random;
+    }
+
+    public Waveform Wave => _wave;
+
+    /// <summary>Returns the current sample and advances by one sample at <paramref name="frequency"/> Hz.</summary>
+    public float Next(double frequency)
+    {
+        double dt = frequency / SynthFormat.SampleRate;
+        double t = _phase;
+        double value;
+        switch (_wave)
+        {
+            case Waveform.Sine:
+                value = Math.Sin(2 * Math.PI * t);
+                break;
+            case Waveform.Square:
+                value = (t < 0.5 ? 1.0 : -1.0) + Blep(t, dt) - Blep(Wrap(t + 0.5), dt);
+                break;
+            case Waveform.Saw:
+                // Half a cycle ahead so the ramp starts at 0 instead of -1.
+                double s = Wrap(t + 0.5);
+                value = 2 * s - 1 - Blep(s, dt);
+                break;
+            case Waveform.Triangle:
+                value = t < 0.25 ? 4 * t : t < 0.75 ? 2 - 4 * t : 4 * t - 4;
+                break;
+            default:
+                value = _random!.NextSigned();
+                break;
+        }
+        _phase = Wrap(t + dt);
+        return (float)value;
+    }
+
+    private static double Wrap(double phase) => phase - Math.Floor(phase);
+
+    // Correction around a unit downward step at phase 0; t and dt in cycles.
+    private static double Blep(double t, double dt)
+    {
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1;
+        }
+        if (t > 1 - dt)
+        {
+            t = (t - 1) / dt;
+            return t * t + t + t + 1;
+        }
+        return 0;
+    }
+}
