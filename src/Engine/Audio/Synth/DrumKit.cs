@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Thornwall.Engine.Audio.Synth;
 
 /// <summary>
@@ -27,6 +29,7 @@ public sealed class DrumKit
     public int TailSamples => Enum.GetValues<Drum>().Max(Length);
 
     /// <summary>Adds one hit into the start of <paramref name="destination"/>; returns its length in samples.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int RenderHit(Span<float> destination, Drum drum, float velocity, XorShiftRandom random)
     {
         int length = Length(drum);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Thornwall.Engine.Audio.Synth;
 
 /// <summary>
@@ -9,6 +11,11 @@ public sealed class Envelope
     private readonly int _attack;
     private readonly int _decay;
     private readonly int _release;
+
+    // Reciprocals, so the per-sample path multiplies instead of divides.
+    private readonly double _perAttack;
+    private readonly double _perDecay;
+    private readonly double _perRelease;
 
     /// <param name="attack">Seconds from 0 to full level.</param>
     /// <param name="decay">Seconds from full level to <paramref name="sustain"/>.</param>
@@ -23,6 +30,9 @@ public sealed class Envelope
         _attack = SynthFormat.Samples(attack);
         _decay = SynthFormat.Samples(decay);
         _release = SynthFormat.Samples(release);
+        _perAttack = 1.0 / Math.Max(1, _attack);
+        _perDecay = 1.0 / Math.Max(1, _decay);
+        _perRelease = 1.0 / Math.Max(1, _release);
     }
 
     public double Attack { get; }
@@ -41,6 +51,7 @@ public sealed class Envelope
     public int Length(int gateSamples) => gateSamples + _release;
 
     /// <summary>Level at <paramref name="sample"/> of a note whose gate closes at <paramref name="gateSamples"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Level(int sample, int gateSamples)
     {
         if (sample < 0)
@@ -56,20 +67,21 @@ public sealed class Envelope
         {
             return 0f;
         }
-        double u = 1.0 - (double)r / _release;
+        double u = 1.0 - r * _perRelease;
         return (float)(Held(gateSamples) * u * u);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private double Held(int sample)
     {
         if (sample < _attack)
         {
-            return (double)sample / _attack;
+            return sample * _perAttack;
         }
         sample -= _attack;
         if (sample < _decay)
         {
-            double u = 1.0 - (double)sample / _decay;
+            double u = 1.0 - sample * _perDecay;
             return Sustain + (1.0 - Sustain) * u * u;
         }
         return Sustain;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Thornwall.Engine.Audio.Synth;
 
 /// <summary>
@@ -45,6 +47,7 @@ public sealed class Instrument
     /// Adds one note into the start of <paramref name="destination"/> (cut at its end).
     /// Returns the number of samples the note lasts.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int RenderNote(Span<float> destination, double frequency, int gateSamples, float velocity, XorShiftRandom random)
     {
         int length = Envelope.Length(gateSamples);
@@ -57,7 +60,7 @@ public sealed class Instrument
         double depth = VibratoCents * Math.Log(2.0) / 1200.0;
         int delay = SynthFormat.Samples(VibratoDelay);
         int ramp = SynthFormat.Samples(0.2);
-        double lfoStep = 2 * Math.PI * VibratoHz / SynthFormat.SampleRate;
+        double lfoStep = VibratoHz / SynthFormat.SampleRate;
         float gain = Gain * velocity;
 
         for (int i = 0; i < n; i++)
@@ -66,7 +69,7 @@ public sealed class Instrument
             if (depth > 0 && i > delay)
             {
                 double fadeIn = Math.Min(1.0, (double)(i - delay) / ramp);
-                mod += depth * fadeIn * Math.Sin(lfoStep * (i - delay));
+                mod += depth * fadeIn * SineTable.Sin(lfoStep * (i - delay));
             }
             float s = osc1.Next(frequency * mod);
             if (osc2 is not null)

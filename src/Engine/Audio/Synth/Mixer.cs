@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Thornwall.Engine.Audio.Synth;
 
 /// <summary>Summing, gain and soft clipping of sample buffers.</summary>
@@ -22,6 +24,7 @@ public static class Mixer
         return x < 0 ? -y : y;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SoftClip(Span<float> samples)
     {
         for (int i = 0; i < samples.Length; i++)

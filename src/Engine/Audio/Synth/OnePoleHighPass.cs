@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Thornwall.Engine.Audio.Synth;
 
 /// <summary>6 dB/octave high-pass: the input minus its low-passed part.</summary>
@@ -13,5 +15,6 @@ public sealed class OnePoleHighPass
         set => _low.Cutoff = value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Process(float input) => input - _low.Process(input);
 }

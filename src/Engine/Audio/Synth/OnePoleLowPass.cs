@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Thornwall.Engine.Audio.Synth;
 
 /// <summary>Gentle 6 dB/octave low-pass: cheap enough to run per note and per sample.</summary>
@@ -20,6 +22,7 @@ public sealed class OnePoleLowPass
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Process(float input)
     {
         _state += _coefficient * (input - _state);

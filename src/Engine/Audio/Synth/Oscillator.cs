@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Thornwall.Engine.Audio.Synth;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Thornwall.Engine.Audio.Synth;
 /// </summary>
 public sealed class Oscillator
 {
+    private const double SamplePeriod = 1.0 / SynthFormat.SampleRate; // multiply: this runs for every sample of every voice
+
     private readonly Waveform _wave;
     private readonly XorShiftRandom? _random;
     private double _phase;
@@ -23,22 +27,23 @@ public sealed class Oscillator
     public Waveform Wave => _wave;
 
     /// <summary>Returns the current sample and advances by one sample at <paramref name="frequency"/> Hz.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next(double frequency)
     {
-        double dt = frequency / SynthFormat.SampleRate;
+        double dt = frequency * SamplePeriod;
         double t = _phase;
         double value;
         switch (_wave)
         {
             case Waveform.Sine:
-                value = Math.Sin(2 * Math.PI * t);
+                value = SineTable.Sin(t);
                 break;
             case Waveform.Square:
-                value = (t < 0.5 ? 1.0 : -1.0) + Blep(t, dt) - Blep(Wrap(t + 0.5), dt);
+                value = (t < 0.5 ? 1.0 : -1.0) + Blep(t, dt) - Blep(t < 0.5 ? t + 0.5 : t - 0.5, dt);
                 break;
             case Waveform.Saw:
                 // Half a cycle ahead so the ramp starts at 0 instead of -1.
-                double s = Wrap(t + 0.5);
+                double s = t < 0.5 ? t + 0.5 : t - 0.5;
                 value = 2 * s - 1 - Blep(s, dt);
                 break;
             case Waveform.Triangle:
@@ -48,13 +53,13 @@ public sealed class Oscillator
                 value = _random!.NextSigned();
                 break;
         }
-        _phase = Wrap(t + dt);
+        t += dt;
+        _phase = t < 1.0 ? t : t - Math.Floor(t);
         return (float)value;
     }
 
-    private static double Wrap(double phase) => phase - Math.Floor(phase);
-
     // Correction around a unit downward step at phase 0; t and dt in cycles.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static double Blep(double t, double dt)
     {
         if (t < dt)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Thornwall.Engine.Audio.Synth;
 
 /// <summary>
@@ -19,6 +21,7 @@ public sealed class XorShiftRandom
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public uint NextUInt()
     {
         uint x = _state;
@@ -30,9 +33,11 @@ public sealed class XorShiftRandom
     }
 
     /// <summary>Uniform in [0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float NextFloat() => (NextUInt() >> 8) * (1f / 16777216f);
 
     /// <summary>Uniform in [-1, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float NextSigned() => NextFloat() * 2f - 1f;
 
     /// <summary>Uniform in [min, max).</summary>
