@@ -6,7 +6,10 @@ public sealed class SongTests
 {
     private static readonly Instrument LongSine = new()
     {
-        Wave = Waveform.Sine, Envelope = new Envelope(0.005, 0.05, 0.8, 0.5), Gain = 0.5f, Gate = 1.0,
+        Wave = Waveform.Sine,
+        Envelope = new Envelope(0.005, 0.05, 0.8, 0.5),
+        Gain = 0.5f,
+        Gate = 1.0,
     };
 
     [Theory]

@@ -10,63 +10,124 @@ internal static class MusicRecipes
 {
     private static readonly Instrument SoftPad = new()
     {
-        Wave = Waveform.Triangle, Wave2 = Waveform.Sine, Ratio2 = 2, Level2 = 0.3f,
-        Envelope = new Envelope(0.45, 0.6, 0.8, 0.6), Gain = 0.1f, Gate = 1.0,
+        Wave = Waveform.Triangle,
+        Wave2 = Waveform.Sine,
+        Ratio2 = 2,
+        Level2 = 0.3f,
+        Envelope = new Envelope(0.45, 0.6, 0.8, 0.6),
+        Gain = 0.1f,
+        Gate = 1.0,
     };
 
     private static readonly Instrument WarmPad = new()
     {
-        Wave = Waveform.Saw, Wave2 = Waveform.Saw, Detune2Cents = 8, Level2 = 0.9f, Cutoff = 1100,
-        Envelope = new Envelope(0.08, 0.4, 0.7, 0.3), Gain = 0.08f, Gate = 1.0,
+        Wave = Waveform.Saw,
+        Wave2 = Waveform.Saw,
+        Detune2Cents = 8,
+        Level2 = 0.9f,
+        Cutoff = 1100,
+        Envelope = new Envelope(0.08, 0.4, 0.7, 0.3),
+        Gain = 0.08f,
+        Gate = 1.0,
     };
 
     private static readonly Instrument DarkPad = new()
     {
-        Wave = Waveform.Square, Wave2 = Waveform.Saw, Ratio2 = 0.5, Level2 = 0.5f, Cutoff = 900,
-        Envelope = new Envelope(0.08, 0.4, 0.7, 0.3), Gain = 0.07f, Gate = 1.0,
+        Wave = Waveform.Square,
+        Wave2 = Waveform.Saw,
+        Ratio2 = 0.5,
+        Level2 = 0.5f,
+        Cutoff = 900,
+        Envelope = new Envelope(0.08, 0.4, 0.7, 0.3),
+        Gain = 0.07f,
+        Gate = 1.0,
     };
 
     private static readonly Instrument SoftBass = new()
     {
-        Wave = Waveform.Triangle, Wave2 = Waveform.Sine, Level2 = 0.5f,
-        Envelope = new Envelope(0.01, 0.3, 0.6, 0.15), Gain = 0.35f, Gate = 0.9,
+        Wave = Waveform.Triangle,
+        Wave2 = Waveform.Sine,
+        Level2 = 0.5f,
+        Envelope = new Envelope(0.01, 0.3, 0.6, 0.15),
+        Gain = 0.35f,
+        Gate = 0.9,
     };
 
     private static readonly Instrument DriveBass = new()
     {
-        Wave = Waveform.Saw, Wave2 = Waveform.Square, Ratio2 = 0.5, Level2 = 0.5f, Cutoff = 650,
-        Envelope = new Envelope(0.004, 0.12, 0.55, 0.05), Gain = 0.3f, Gate = 0.8,
+        Wave = Waveform.Saw,
+        Wave2 = Waveform.Square,
+        Ratio2 = 0.5,
+        Level2 = 0.5f,
+        Cutoff = 650,
+        Envelope = new Envelope(0.004, 0.12, 0.55, 0.05),
+        Gain = 0.3f,
+        Gate = 0.8,
     };
 
     private static readonly Instrument Pluck = new()
     {
-        Wave = Waveform.Triangle, Wave2 = Waveform.Square, Ratio2 = 2, Level2 = 0.12f, Cutoff = 3000,
-        Envelope = new Envelope(0.002, 0.3, 0, 0.1), Gain = 0.14f, Gate = 0.5,
+        Wave = Waveform.Triangle,
+        Wave2 = Waveform.Square,
+        Ratio2 = 2,
+        Level2 = 0.12f,
+        Cutoff = 3000,
+        Envelope = new Envelope(0.002, 0.3, 0, 0.1),
+        Gain = 0.14f,
+        Gate = 0.5,
     };
 
     private static readonly Instrument Bell = new()
     {
-        Wave = Waveform.Sine, Wave2 = Waveform.Sine, Ratio2 = 3, Level2 = 0.25f,
-        Envelope = new Envelope(0.002, 1.0, 0, 0.6), Gain = 0.14f, Gate = 1.0,
+        Wave = Waveform.Sine,
+        Wave2 = Waveform.Sine,
+        Ratio2 = 3,
+        Level2 = 0.25f,
+        Envelope = new Envelope(0.002, 1.0, 0, 0.6),
+        Gain = 0.14f,
+        Gate = 1.0,
     };
 
     private static readonly Instrument SoftLead = new()
     {
-        Wave = Waveform.Triangle, Wave2 = Waveform.Sine, Ratio2 = 2, Level2 = 0.2f,
-        Envelope = new Envelope(0.02, 0.2, 0.7, 0.2), VibratoHz = 5, VibratoCents = 12, Gain = 0.17f, Gate = 0.9,
+        Wave = Waveform.Triangle,
+        Wave2 = Waveform.Sine,
+        Ratio2 = 2,
+        Level2 = 0.2f,
+        Envelope = new Envelope(0.02, 0.2, 0.7, 0.2),
+        VibratoHz = 5,
+        VibratoCents = 12,
+        Gain = 0.17f,
+        Gate = 0.9,
     };
 
     private static readonly Instrument SquareLead = new()
     {
-        Wave = Waveform.Square, Wave2 = Waveform.Saw, Detune2Cents = 6, Level2 = 0.5f, Cutoff = 2600,
-        Envelope = new Envelope(0.008, 0.15, 0.7, 0.12), VibratoHz = 5.5, VibratoCents = 15, Gain = 0.11f, Gate = 0.9,
+        Wave = Waveform.Square,
+        Wave2 = Waveform.Saw,
+        Detune2Cents = 6,
+        Level2 = 0.5f,
+        Cutoff = 2600,
+        Envelope = new Envelope(0.008, 0.15, 0.7, 0.12),
+        VibratoHz = 5.5,
+        VibratoCents = 15,
+        Gain = 0.11f,
+        Gate = 0.9,
     };
 
     private static readonly Instrument Brass = new()
     {
-        Wave = Waveform.Saw, Wave2 = Waveform.Saw, Detune2Cents = 10, Level2 = 0.8f, Cutoff = 2000,
-        Envelope = new Envelope(0.035, 0.2, 0.75, 0.2), VibratoHz = 5, VibratoCents = 10, VibratoDelay = 0.25,
-        Gain = 0.1f, Gate = 0.9,
+        Wave = Waveform.Saw,
+        Wave2 = Waveform.Saw,
+        Detune2Cents = 10,
+        Level2 = 0.8f,
+        Cutoff = 2000,
+        Envelope = new Envelope(0.035, 0.2, 0.75, 0.2),
+        VibratoHz = 5,
+        VibratoCents = 10,
+        VibratoDelay = 0.25,
+        Gain = 0.1f,
+        Gate = 0.9,
     };
 
     private static readonly DrumKit SoftKit = new() { Gain = 0.5f, KickDecay = 0.3, HatDecay = 0.035 };
@@ -75,7 +136,12 @@ internal static class MusicRecipes
 
     private static readonly DrumKit HeavyKit = new()
     {
-        Gain = 0.9f, KickStartHz = 170, KickEndHz = 42, KickDecay = 0.4, SnareDecay = 0.22, TomHz = 85,
+        Gain = 0.9f,
+        KickStartHz = 170,
+        KickEndHz = 42,
+        KickDecay = 0.4,
+        SnareDecay = 0.22,
+        TomHz = 85,
     };
 
     /// <summary>Menu: slow F major, pad, plucked arpeggio and a few bells.</summary>
