@@ -14,6 +14,9 @@ public sealed class AudioClip
     public float[] Samples { get; }
     public int SampleRate { get; }
 
+    /// <summary>Made to loop without a seam (music); a hint for sources that play it.</summary>
+    public bool Loops { get; init; }
+
     /// <summary>Length in seconds.</summary>
     public float Length => Samples.Length / (float)SampleRate;
 
