@@ -137,6 +137,30 @@ public class AnimationContentTests
         Assert.Empty(tw.Log.Lines);
     }
 
+    [Fact]
+    public void The_plant_jumps_into_a_glide_fires_while_held_and_flinches()
+    {
+        var plant = Plant();
+        var a = plant.AddComponent<Animator>();
+        a.controller = library.FindController("plant");
+        var states = new List<string>();
+        void Frames(int n) { for (int i = 0; i < n; i++) { tw.Step(); if (states.Count == 0 || states[^1] != a.CurrentStateName) states.Add(a.CurrentStateName); } }
+
+        a.SetTrigger("Saltar");
+        Frames(1);
+        a.SetBool("isPlaneando", true);
+        Frames(1);
+        a.SetBool("isShooting", true);
+        Frames(5); // one shot lasts two frames, then one back in the glide
+        a.SetBool("isShooting", false);
+        a.SetTrigger("RecibirDaño");
+        Frames(1);
+        a.SetBool("isPlaneando", false);
+        Frames(6);
+        Assert.Equal(new[] { "Saltar", "Planear", "Disparo Planeo", "Planear", "Disparo Planeo", "Daño", "Idle" }, states);
+        Assert.Empty(tw.Log.Lines);
+    }
+
     static void AssertPose(Dictionary<string, (Vector3 p, Quaternion r, Vector3 s)> rest, GameObject model, bool equal)
     {
         bool allSame = true;

@@ -103,6 +103,26 @@ public class AnimatorPlaybackTests
         Near(ArmRest, Arm(a).LocalRotation);
     }
 
+    [Fact]
+    public void Another_controller_takes_over_from_the_rest_pose()
+    {
+        var a = Walking();
+        tw.Step(4);
+        var other = Parse("""
+            states: [ { name: Wave, clip: Wave } ]
+            clips:
+              - { name: Wave, length: 1, curves: [ { path: Body/Arm, property: localPosition, keys: [[0, [0, 0, 0]], [1, [0, 1, 0]]] } ] }
+            """, "other");
+        a.controller = other;
+        Assert.Equal("Wave", a.CurrentStateName);
+        Assert.False(a.GetBool("walking")); // warns: the new controller has no such parameter
+        Near(new Vector3(0, 1, 0), Body(a).LocalPosition);
+        Near(ArmRest, Arm(a).LocalRotation);
+        tw.Step(5);
+        Near(new Vector3(0, 0.5f, 0), Arm(a).LocalPosition);
+        Near(new Vector3(0, 1, 0), Body(a).LocalPosition);
+    }
+
     public enum Freeze { DisabledAnimator, InactiveObject, PausedClock, StoppedGraph }
 
     [Theory]
