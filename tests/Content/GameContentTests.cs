@@ -12,10 +12,7 @@ public class GameContentTests
 
     internal static (World world, ContentLibrary lib) Boot(string? scene = null)
     {
-        var world = new World(7);
-        var lib = new ContentLibrary(ContentRoot, new ComponentTypes(typeof(SaludEntidad).Assembly));
-        world.Scenes.Source = lib;
-        world.Scenes.SetBuildList(lib.ReadBuildList());
+        var (world, lib) = Thornwall.Game.GameBoot.Create(ContentRoot, 7);
         if (scene is null) world.Boot(); else world.Scenes.LoadNow(scene);
         return (world, lib);
     }
