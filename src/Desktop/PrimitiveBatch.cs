@@ -1,0 +1,102 @@
+using System.Numerics;
+using Raylib_cs;
+using Thornwall.Engine;
+using EngineColor = Thornwall.Engine.Color;
+
+namespace Thornwall.Desktop;
+
+/// <summary>
+/// Draws every visible primitive renderer: one unit mesh per shape, one instanced draw per
+/// shape per frame. Instance arrays only grow, so a warm frame allocates nothing.
+/// </summary>
+public sealed unsafe class PrimitiveBatch : IDisposable
+{
+    const int ShapeCount = 5;
+
+    readonly Mesh[] meshes = new Mesh[ShapeCount];
+    readonly float[] radii = new float[ShapeCount];
+    readonly Matrix4x4[][] instances = new Matrix4x4[ShapeCount][];
+    readonly int[] counts = new int[ShapeCount];
+    readonly List<PrimitiveRenderer> renderers = new(1024);
+    readonly Material material;
+    readonly int toLightLoc, ambientLoc;
+    bool disposed;
+
+    public PrimitiveBatch()
+    {
+        for (int s = 0; s < ShapeCount; s++)
+        {
+            meshes[s] = UnitShapes.Build((PrimitiveShape)s).Upload();
+            radii[s] = UnitShapes.BoundingRadius((PrimitiveShape)s);
+            instances[s] = new Matrix4x4[256];
+        }
+        var shader = Raylib.LoadShaderFromMemory(LambertShader.Vertex, LambertShader.Fragment);
+        if (shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The primitive shader did not compile (GLSL 330 needed).");
+        // raylib feeds instance matrices to whatever attribute sits at the model-matrix slot.
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        toLightLoc = Raylib.GetShaderLocation(shader, "toLight");
+        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
+        var m = Raylib.LoadMaterialDefault();
+        m.Shader = shader;
+        material = m;
+    }
+
+    public int Drawn { get; private set; }
+    public int Culled { get; private set; }
+
+    /// <summary>Call between BeginMode3D and EndMode3D.</summary>
+    public void Draw(World world, Scene? scene, in ViewFrustum frustum)
+    {
+        renderers.Clear();
+        world.FindComponents(renderers);
+        Array.Clear(counts);
+        int culled = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.visible || !r.IsActiveAndEnabled) continue;
+            int s = (int)r.shape;
+            if ((uint)s >= ShapeCount) s = 0;
+            var m = r.Transform.LocalToWorldMatrix;
+            float scale = MathF.Sqrt(MathF.Max(MaxAxisSquared(m), 1e-12f));
+            if (!frustum.Overlaps(m.Translation, radii[s] * scale)) { culled++; continue; }
+            var rm = Handedness.ToRaylibModel(m);
+            var c = r.color;
+            rm.M41 = c.R; rm.M42 = c.G; rm.M43 = c.B; rm.M44 = c.A;
+            if (counts[s] == instances[s].Length) Array.Resize(ref instances[s], instances[s].Length * 2);
+            instances[s][counts[s]++] = rm;
+        }
+        Culled = culled;
+
+        var light = Mathx.Normalized(Handedness.ToRaylib(-(scene?.LightDirection ?? new Vector3(-0.4f, -1f, 0.3f))));
+        var ambient = scene?.AmbientColor ?? new EngineColor(0.45f, 0.45f, 0.45f);
+        var amb = new Vector3(ambient.R, ambient.G, ambient.B);
+        Raylib.SetShaderValue(material.Shader, toLightLoc, &light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(material.Shader, ambientLoc, &amb, ShaderUniformDataType.Vec3);
+
+        int drawn = 0;
+        for (int s = 0; s < ShapeCount; s++)
+        {
+            if (counts[s] == 0) continue;
+            fixed (Matrix4x4* p = instances[s]) Raylib.DrawMeshInstanced(meshes[s], material, p, counts[s]);
+            drawn += counts[s];
+        }
+        Drawn = drawn;
+    }
+
+    static float MaxAxisSquared(in Matrix4x4 m)
+    {
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Max(x, MathF.Max(y, z));
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        for (int s = 0; s < ShapeCount; s++) Raylib.UnloadMesh(meshes[s]);
+        Raylib.UnloadMaterial(material);
+    }
+}
