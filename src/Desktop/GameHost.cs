@@ -126,6 +126,7 @@ public sealed class GameHost
             w.Screen.Width = Raylib.GetScreenWidth();
             w.Screen.Height = Raylib.GetScreenHeight();
 
+            long stepStart = clock.ElapsedTicks;
             if (!halted)
             {
                 pendingReal += dt;
@@ -152,6 +153,7 @@ public sealed class GameHost
             }
             audio.Update(w);
 
+            long drawStart = clock.ElapsedTicks;
             Raylib.BeginDrawing();
             long before = GC.GetAllocatedBytesForCurrentThread();
             renderer.Draw(w);
@@ -166,16 +168,20 @@ public sealed class GameHost
                 Raylib.EndDrawing();
                 break;
             }
+            long presentStart = clock.ElapsedTicks;
             Raylib.EndDrawing();
             if (report is not null)
             {
-                report.Frame(drawBytes);
+                double f = Stopwatch.Frequency;
+                report.Frame(drawBytes, (drawStart - stepStart) / f, (presentStart - drawStart) / f, (clock.ElapsedTicks - presentStart) / f,
+                    renderer.GatherSeconds, renderer.SubmitSeconds);
                 if (report.Done) break;
             }
         }
         if (report is not null)
         {
             Console.WriteLine(report.Summary());
+            Console.WriteLine(report.PhaseSummary());
             Console.WriteLine(report.AllocationSummary());
             Console.WriteLine($"primitives: {renderer.PrimitivesDrawn} drawn, {renderer.PrimitivesCulled} culled");
         }

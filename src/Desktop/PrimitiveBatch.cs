@@ -6,17 +6,19 @@ using EngineColor = Thornwall.Engine.Color;
 namespace Thornwall.Desktop;
 
 /// <summary>
-/// Draws every visible primitive renderer: one unit mesh per shape, one instanced draw per
-/// shape per frame. Instance arrays only grow, so a warm frame allocates nothing.
+/// Draws every visible primitive renderer: one unit mesh per shape and level of detail, one
+/// instanced draw for each per frame. Instance arrays only grow, so a warm frame allocates nothing.
 /// </summary>
 public sealed unsafe class PrimitiveBatch : IDisposable
 {
     const int ShapeCount = 5;
+    const int Levels = UnitShapes.DetailLevels;
+    const int Slots = ShapeCount * Levels;
 
-    readonly Mesh[] meshes = new Mesh[ShapeCount];
+    readonly Mesh[] meshes = new Mesh[Slots];
     readonly float[] radii = new float[ShapeCount];
-    readonly Matrix4x4[][] instances = new Matrix4x4[ShapeCount][];
-    readonly int[] counts = new int[ShapeCount];
+    readonly Matrix4x4[][] instances = new Matrix4x4[Slots][];
+    readonly int[] counts = new int[Slots];
     readonly List<PrimitiveRenderer> renderers = new(1024);
     readonly Material material;
     readonly int toLightLoc, ambientLoc;
@@ -26,9 +28,14 @@ public sealed unsafe class PrimitiveBatch : IDisposable
     {
         for (int s = 0; s < ShapeCount; s++)
         {
-            meshes[s] = UnitShapes.Build((PrimitiveShape)s).Upload();
             radii[s] = UnitShapes.BoundingRadius((PrimitiveShape)s);
-            instances[s] = new Matrix4x4[256];
+            for (int d = 0; d < Levels; d++)
+            {
+                // A cube looks the same at every distance: its coarser levels stay empty.
+                if ((PrimitiveShape)s != PrimitiveShape.Cube || d == 0)
+                    meshes[s * Levels + d] = UnitShapes.Build((PrimitiveShape)s, d).Upload();
+                instances[s * Levels + d] = new Matrix4x4[d == 0 ? 256 : 64];
+            }
         }
         var shader = Raylib.LoadShaderFromMemory(LambertShader.Vertex, LambertShader.Fragment);
         if (shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The primitive shader did not compile (GLSL 330 needed).");
@@ -42,11 +49,16 @@ public sealed unsafe class PrimitiveBatch : IDisposable
     }
 
     public int Drawn { get; private set; }
+
+    /// <summary>Seconds spent this frame gathering instances and issuing the draws (for the frame report).</summary>
+    public double GatherSeconds { get; private set; }
+    public double SubmitSeconds { get; private set; }
     public int Culled { get; private set; }
 
     /// <summary>Call between BeginMode3D and EndMode3D.</summary>
     public void Draw(World world, Scene? scene, in ViewFrustum frustum)
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         renderers.Clear();
         world.FindComponents(renderers);
         Array.Clear(counts);
@@ -59,14 +71,16 @@ public sealed unsafe class PrimitiveBatch : IDisposable
             if ((uint)s >= ShapeCount) s = 0;
             var m = r.Transform.LocalToWorldMatrix;
             float scale = MathF.Sqrt(MathF.Max(MaxAxisSquared(m), 1e-12f));
-            if (!frustum.Overlaps(m.Translation, radii[s] * scale)) { culled++; continue; }
+            if (!frustum.Overlaps(m.Translation, radii[s] * scale, out float pixels)) { culled++; continue; }
+            int slot = s * Levels + (r.shape == PrimitiveShape.Cube ? 0 : UnitShapes.DetailFor(pixels));
             var rm = Handedness.ToRaylibModel(m);
             var c = r.color;
             rm.M41 = c.R; rm.M42 = c.G; rm.M43 = c.B; rm.M44 = c.A;
-            if (counts[s] == instances[s].Length) Array.Resize(ref instances[s], instances[s].Length * 2);
-            instances[s][counts[s]++] = rm;
+            if (counts[slot] == instances[slot].Length) Array.Resize(ref instances[slot], instances[slot].Length * 2);
+            instances[slot][counts[slot]++] = rm;
         }
         Culled = culled;
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         var light = Mathx.Normalized(Handedness.ToRaylib(-(scene?.LightDirection ?? new Vector3(-0.4f, -1f, 0.3f))));
         var ambient = scene?.AmbientColor ?? new EngineColor(0.45f, 0.45f, 0.45f);
@@ -75,13 +89,16 @@ public sealed unsafe class PrimitiveBatch : IDisposable
         Raylib.SetShaderValue(material.Shader, ambientLoc, &amb, ShaderUniformDataType.Vec3);
 
         int drawn = 0;
-        for (int s = 0; s < ShapeCount; s++)
+        for (int s = 0; s < Slots; s++)
         {
             if (counts[s] == 0) continue;
             fixed (Matrix4x4* p = instances[s]) Raylib.DrawMeshInstanced(meshes[s], material, p, counts[s]);
             drawn += counts[s];
         }
         Drawn = drawn;
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        GatherSeconds = (t1 - t0) / (double)System.Diagnostics.Stopwatch.Frequency;
+        SubmitSeconds = (t2 - t1) / (double)System.Diagnostics.Stopwatch.Frequency;
     }
 
     static float MaxAxisSquared(in Matrix4x4 m)
@@ -96,7 +113,8 @@ public sealed unsafe class PrimitiveBatch : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        for (int s = 0; s < ShapeCount; s++) Raylib.UnloadMesh(meshes[s]);
+        for (int s = 0; s < Slots; s++)
+            if (meshes[s].VaoId != 0) Raylib.UnloadMesh(meshes[s]);
         Raylib.UnloadMaterial(material);
     }
 }

@@ -18,6 +18,8 @@ public sealed class Renderer : IDisposable
 
     public int PrimitivesDrawn => primitives.Drawn;
     public int PrimitivesCulled => primitives.Culled;
+    public double GatherSeconds => primitives.GatherSeconds;
+    public double SubmitSeconds => primitives.SubmitSeconds;
 
     public void Draw(World world)
     {
@@ -32,7 +34,7 @@ public sealed class Renderer : IDisposable
             var view = ToRaylib(camera);
             Rlgl.SetClipPlanes(Math.Max(0.001, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 0.01, camera.farClipPlane));
             Raylib.BeginMode3D(view);
-            primitives.Draw(world, scene, ViewFrustum.From(camera, camera.Aspect));
+            primitives.Draw(world, scene, ViewFrustum.From(camera, camera.Aspect, height));
             canvases.DrawWorldPanels();
             Raylib.EndMode3D();
             canvases.DrawWorldLabels(view, camera, height);

@@ -6,23 +6,32 @@ namespace Thornwall.Desktop;
 /// <summary>
 /// The unit primitives, centred on the origin: a 1 m cube, a 1 m sphere, a cylinder and a cone
 /// 1 m tall and 1 m across, and a capsule 1 m across and 2 m tall (the default capsule collider).
-/// Tessellation is coarse on purpose: software GL pays for every vertex.
+/// Round shapes come in levels of detail, picked by their size on screen: software GL pays for
+/// every vertex, and a zombie's eye a few pixels across needs no more than a dozen triangles.
 /// </summary>
 public static class UnitShapes
 {
-    const int SphereRings = 8;
-    const int SphereSlices = 10;
-    const int RoundSlices = 14;
+    public const int DetailLevels = 3;
 
-    public static MeshBuilder Build(PrimitiveShape shape) => shape switch
+    // Per level, finest first.
+    static int RingsAt(int detail) => detail switch { 0 => 10, 1 => 6, _ => 4 };
+    static int SlicesAt(int detail) => detail switch { 0 => 16, 1 => 10, _ => 6 };
+
+    /// <summary>Smallest on-screen radius, in pixels, for each level but the last.</summary>
+    public static int DetailFor(float pixelRadius) => pixelRadius >= 48f ? 0 : pixelRadius >= 12f ? 1 : 2;
+
+    public static MeshBuilder Build(PrimitiveShape shape, int detail)
     {
-        PrimitiveShape.Cube => Cube(),
-        PrimitiveShape.Sphere => Capsule(0f, SphereRings, SphereSlices),
-        PrimitiveShape.Cylinder => Cylinder(),
-        PrimitiveShape.Capsule => Capsule(1f, SphereRings, RoundSlices),
-        PrimitiveShape.Cone => Cone(),
-        _ => Cube(),
-    };
+        int rings = RingsAt(detail), slices = SlicesAt(detail);
+        return shape switch
+        {
+            PrimitiveShape.Sphere => Capsule(0f, rings, slices),
+            PrimitiveShape.Cylinder => Cylinder(slices),
+            PrimitiveShape.Capsule => Capsule(1f, rings, slices),
+            PrimitiveShape.Cone => Cone(slices),
+            _ => Cube(),
+        };
+    }
 
     /// <summary>Radius of the sphere around the origin that holds the whole unit shape.</summary>
     public static float BoundingRadius(PrimitiveShape shape) => shape switch
@@ -93,16 +102,16 @@ public static class UnitShapes
         return b;
     }
 
-    static MeshBuilder Cylinder()
+    static MeshBuilder Cylinder(int slices)
     {
         var b = new MeshBuilder();
         var top = new Vector3(0, 0.5f, 0);
         var bottom = new Vector3(0, -0.5f, 0);
-        for (int s = 0; s < RoundSlices; s++)
+        for (int s = 0; s < slices; s++)
         {
-            var t0 = Ring(s, RoundSlices, 0.5f, 0.5f); var t1 = Ring(s + 1, RoundSlices, 0.5f, 0.5f);
-            var b0 = Ring(s, RoundSlices, 0.5f, -0.5f); var b1 = Ring(s + 1, RoundSlices, 0.5f, -0.5f);
-            var n0 = Ring(s, RoundSlices, 1f, 0f); var n1 = Ring(s + 1, RoundSlices, 1f, 0f);
+            var t0 = Ring(s, slices, 0.5f, 0.5f); var t1 = Ring(s + 1, slices, 0.5f, 0.5f);
+            var b0 = Ring(s, slices, 0.5f, -0.5f); var b1 = Ring(s + 1, slices, 0.5f, -0.5f);
+            var n0 = Ring(s, slices, 1f, 0f); var n1 = Ring(s + 1, slices, 1f, 0f);
             var outward = n0 + n1;
             b.Triangle(t0, n0, b0, n0, b1, n1, outward);
             b.Triangle(t0, n0, b1, n1, t1, n1, outward);
@@ -112,18 +121,18 @@ public static class UnitShapes
         return b;
     }
 
-    static MeshBuilder Cone()
+    static MeshBuilder Cone(int slices)
     {
         var b = new MeshBuilder();
         var apex = new Vector3(0, 0.5f, 0);
         var bottom = new Vector3(0, -0.5f, 0);
         // The side leans in by 0.5 over a 1 m height: its normals tilt up by atan(0.5).
         float ny = 0.5f, nr = 1f;
-        for (int s = 0; s < RoundSlices; s++)
+        for (int s = 0; s < slices; s++)
         {
-            var b0 = Ring(s, RoundSlices, 0.5f, -0.5f); var b1 = Ring(s + 1, RoundSlices, 0.5f, -0.5f);
-            var n0 = Vector3.Normalize(Ring(s, RoundSlices, nr, ny));
-            var n1 = Vector3.Normalize(Ring(s + 1, RoundSlices, nr, ny));
+            var b0 = Ring(s, slices, 0.5f, -0.5f); var b1 = Ring(s + 1, slices, 0.5f, -0.5f);
+            var n0 = Vector3.Normalize(Ring(s, slices, nr, ny));
+            var n1 = Vector3.Normalize(Ring(s + 1, slices, nr, ny));
             var na = Vector3.Normalize(n0 + n1);
             b.Triangle(apex, na, b0, n0, b1, n1, na);
             b.FlatTriangle(bottom, b0, b1, -Vector3.UnitY);
