@@ -35,12 +35,23 @@ public static class DemoScene
         Prim(world, null, "PlusZ", PrimitiveShape.Cylinder, new Vector3(0, 0.75f, 12), new Vector3(1f, 1.5f, 1f), new EngineColor(0.95f, 0.85f, 0.1f));
 
         var hero = Prim(world, null, "Hero", PrimitiveShape.Capsule, new Vector3(0, 1f, 0), Vector3.One, new EngineColor(0.35f, 0.8f, 0.35f));
-        Bar(world, hero.Transform.Position + new Vector3(0, 1.6f, 0), 0.6f, 2f);
+        var heroBar = Bar(world, hero.Transform.Position + new Vector3(0, 1.6f, 0), 0.6f, 2f);
+        var name = Element(world, heroBar.Transform, "Nombre", new Vector2(0.5f, 1f), new Vector2(0, 14), new Vector2(100, 14));
+        var label = name.AddComponent<Text>();
+        label.text = "Hero 60/100";
+        label.fontSize = 12;
 
         var cam = world.CreateObject("Main Camera");
         cam.AddComponent<Camera>().fieldOfView = 60f;
         cam.Transform.Position = new Vector3(0, 8, -14);
         cam.Transform.LookAt(Vector3.Zero);
+
+        var bell = world.CreateObject("Campana");
+        var src = bell.AddComponent<AudioSource>();
+        src.playOnAwake = false;
+        src.volume = 0.5f;
+        src.clip = DemoChime.MakeBell(660f, 0.4f);
+        bell.AddComponent<DemoChime>();
 
         BuildHud(world);
         for (int i = 0; i < crowd; i++) Zombie(world, i, crowd);

@@ -28,7 +28,7 @@ public sealed class Renderer : IDisposable
         Raylib.ClearBackground(ColorConvert.ToRaylib(scene?.SkyColor ?? DefaultSky));
         canvases.Collect(world);
 
-        var camera = Camera.Main(world);
+        var camera = MainCamera.Find(world);
         if (camera is not null)
         {
             var view = ToRaylib(camera);
