@@ -29,7 +29,16 @@ public sealed class GameHost
 
     public int Run()
     {
-        bool measuring = options.ScreenshotPath is not null || options.FpsReportSeconds > 0;
+        // raylib crashes inside InitWindow (a segmentation fault, nothing to catch) when it
+        // cannot open a display, so say so plainly before trying.
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("No display: DISPLAY is not set (run under a desktop session or xvfb-run).");
+            return 3;
+        }
+        bool measuring = options.ScreenshotPath is not null || options.FpsReportSeconds > 0 || options.FramesGiven;
         var flags = ConfigFlags.ResizableWindow;
         if (!measuring) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -170,6 +179,7 @@ public sealed class GameHost
             }
             long presentStart = clock.ElapsedTicks;
             Raylib.EndDrawing();
+            if (options.FramesGiven && frame >= options.Frames) break;
             if (report is not null)
             {
                 double f = Stopwatch.Frequency;

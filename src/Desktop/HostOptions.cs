@@ -7,6 +7,9 @@ public sealed class HostOptions
 {
     public string? ScreenshotPath { get; private set; }
     public int Frames { get; private set; } = 30;
+
+    /// <summary>--frames was given: the run ends after that many frames, with or without a screenshot.</summary>
+    public bool FramesGiven { get; private set; }
     public string? Scene { get; private set; }
     public int Seed { get; private set; } = 12345;
     public bool Demo { get; private set; }
@@ -15,7 +18,7 @@ public sealed class HostOptions
 
     public const string Usage =
         "usage: Thornwall.Desktop [--scene NAME] [--seed N] [--demo] [--demo-crowd N]\n" +
-        "                         [--screenshot FILE [--frames N]] [--fps-report SECONDS]";
+        "                         [--screenshot FILE] [--frames N] [--fps-report SECONDS]";
 
     /// <summary>Parses the arguments; null and a message for anything it does not understand.</summary>
     public static HostOptions? Parse(string[] args, out string? error)
@@ -39,6 +42,7 @@ public sealed class HostOptions
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 1) { error = "--frames needs a whole number of at least 1"; return null; }
                     o.Frames = f;
+                    o.FramesGiven = true;
                     break;
                 case "--scene":
                     o.Scene = Next();

@@ -72,7 +72,14 @@ public sealed unsafe class PrimitiveBatch : IDisposable
             var m = r.Transform.LocalToWorldMatrix;
             float scale = MathF.Sqrt(MathF.Max(MaxAxisSquared(m), 1e-12f));
             if (!frustum.Overlaps(m.Translation, radii[s] * scale, out float pixels)) { culled++; continue; }
-            int slot = s * Levels + (r.shape == PrimitiveShape.Cube ? 0 : UnitShapes.DetailFor(pixels));
+            int slot = s * Levels;
+            if (r.shape != PrimitiveShape.Cube)
+            {
+                // Facets show along the round outline, so detail follows the radius of that
+                // outline (a thin leg is coarse even when tall), not the bounding sphere.
+                float round = r.shape == PrimitiveShape.Sphere ? scale * 0.5f : RoundRadius(m);
+                slot += UnitShapes.DetailFor(pixels * round / (radii[s] * scale));
+            }
             var rm = Handedness.ToRaylibModel(m);
             var c = r.color;
             rm.M41 = c.R; rm.M42 = c.G; rm.M43 = c.B; rm.M44 = c.A;
@@ -99,6 +106,14 @@ public sealed unsafe class PrimitiveBatch : IDisposable
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         GatherSeconds = (t1 - t0) / (double)System.Diagnostics.Stopwatch.Frequency;
         SubmitSeconds = (t2 - t1) / (double)System.Diagnostics.Stopwatch.Frequency;
+    }
+
+    // Round shapes turn about their local y: the outline radius is half the larger of x and z.
+    static float RoundRadius(in Matrix4x4 m)
+    {
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(x, z)) * 0.5f;
     }
 
     static float MaxAxisSquared(in Matrix4x4 m)

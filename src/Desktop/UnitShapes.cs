@@ -17,8 +17,8 @@ public static class UnitShapes
     static int RingsAt(int detail) => detail switch { 0 => 10, 1 => 6, _ => 4 };
     static int SlicesAt(int detail) => detail switch { 0 => 16, 1 => 10, _ => 6 };
 
-    /// <summary>Smallest on-screen radius, in pixels, for each level but the last.</summary>
-    public static int DetailFor(float pixelRadius) => pixelRadius >= 48f ? 0 : pixelRadius >= 12f ? 1 : 2;
+    /// <summary>The level for a round outline of this radius on screen, in pixels.</summary>
+    public static int DetailFor(float pixelRadius) => pixelRadius >= 40f ? 0 : pixelRadius >= 8f ? 1 : 2;
 
     public static MeshBuilder Build(PrimitiveShape shape, int detail)
     {
