@@ -11,14 +11,14 @@ namespace Thornwall.Desktop;
 /// </summary>
 public static class UnitShapes
 {
-    public const int DetailLevels = 3;
+    public const int DetailLevels = 4;
 
-    // Per level, finest first.
-    static int RingsAt(int detail) => detail switch { 0 => 10, 1 => 6, _ => 4 };
-    static int SlicesAt(int detail) => detail switch { 0 => 16, 1 => 10, _ => 6 };
+    // Per level, finest first. The last is for dots (eyes far off): an octahedron.
+    static int RingsAt(int detail) => detail switch { 0 => 10, 1 => 6, 2 => 4, _ => 2 };
+    static int SlicesAt(int detail) => detail switch { 0 => 16, 1 => 10, 2 => 6, _ => 4 };
 
     /// <summary>The level for a round outline of this radius on screen, in pixels.</summary>
-    public static int DetailFor(float pixelRadius) => pixelRadius >= 40f ? 0 : pixelRadius >= 8f ? 1 : 2;
+    public static int DetailFor(float pixelRadius) => pixelRadius >= 40f ? 0 : pixelRadius >= 12f ? 1 : pixelRadius >= 4f ? 2 : 3;
 
     public static MeshBuilder Build(PrimitiveShape shape, int detail)
     {
