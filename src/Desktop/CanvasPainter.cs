@@ -121,7 +121,7 @@ public sealed unsafe class CanvasPainter
                 var rt = go.GetComponent<RectTransform>();
                 if (rt is null) continue;
                 var tris = sprites.Get(image.sprite);
-                clipper.Clip(tris, image.type, image.fillMethod, image.fillOrigin, image.FillAmount, triangles);
+                clipper.Clip(tris, image.imageType, image.fillMethod, image.fillOrigin, image.FillAmount, triangles);
                 if (triangles.Count == 0) continue;
                 if (pass == Pass.Screen) ScreenTriangles(rt.ScreenRect, image.color);
                 else WorldTriangles(rt.CanvasRect, image.color);

@@ -93,7 +93,7 @@ public static class DemoScene
         rt.sizeDelta = Vector2.Zero;
         var img = go.AddComponent<EngineImage>();
         img.color = color;
-        img.type = type;
+        img.imageType = type;
         img.FillAmount = fill;
         return img;
     }
@@ -125,7 +125,7 @@ public static class DemoScene
         var di = dial.AddComponent<EngineImage>();
         di.sprite = "circle";
         di.color = new EngineColor(1f, 0.8f, 0.2f, 0.85f);
-        di.type = ImageType.Filled;
+        di.imageType = ImageType.Filled;
         di.fillMethod = FillMethod.Radial360;
         di.fillOrigin = 2;
         di.FillAmount = 0.7f;

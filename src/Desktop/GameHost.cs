@@ -57,7 +57,6 @@ public sealed class GameHost
         world = w;
         w.Log.LineWritten += OnLogLine;
         w.Scenes.SceneLoaded += OnSceneLoaded;
-        AudioSystem.Install(w);
         w.Screen.Width = Raylib.GetScreenWidth();
         w.Screen.Height = Raylib.GetScreenHeight();
 
@@ -90,9 +89,7 @@ public sealed class GameHost
         int errorsBefore = errorTotal;
         try
         {
-            var library = new ContentLibrary(root, new ComponentTypes(typeof(Thornwall.Game.Health.SaludEntidad).Assembly));
-            w.Scenes.Source = library;
-            w.Scenes.SetBuildList(library.ReadBuildList());
+            var library = Thornwall.Game.GameBoot.Attach(w, root);
             bool ok;
             if (options.Scene is { } name)
             {

@@ -31,7 +31,7 @@ public sealed class WindowSmokeTest
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { dll!, "--demo", "--screenshot", png, "--frames", "30" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { dll!, "--screenshot", png, "--frames", "30" }) psi.ArgumentList.Add(a);
             using var process = Process.Start(psi)!;
             var stdout = process.StandardOutput.ReadToEndAsync();
             var stderr = process.StandardError.ReadToEndAsync();
