@@ -57,7 +57,7 @@ public class AnimationContentTests
     [Fact]
     public void Every_shipped_animation_file_loads()
     {
-        Assert.Equal(new[] { "plant", "zombie" }, library.LoadAll());
+        Assert.Equal(new[] { "cuerpo", "plant", "zombie" }, library.LoadAll());
         var zombie = library.FindController("zombie")!;
         Assert.Equal(new[] { "Idle", "Walk", "Comer", "Impacto Quieto", "Morir", "Explota" }, zombie.States.Select(s => s.Name));
         Assert.Equal(new[] { "isWalking", "EatTrigger", "Explota" }, zombie.Parameters.Select(p => p.Name));
