@@ -34,6 +34,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
         {
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new BodyPairFilter(),
+            // Sweeping slow contacts makes a resting ball creep and never sleep; below this
+            // speed a step moves a body far less than its own size, so nothing can tunnel.
+            CcdVelocityThreshold = 2f,
         };
         tree = jitter.DynamicTree;
         rayPre = AcceptsProxy;
