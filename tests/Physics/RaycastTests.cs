@@ -118,6 +118,26 @@ public class RaycastTests
         Assert.Equal(2.5f, hit.Distance, 3);
     }
 
+    [Theory]
+    [InlineData(1, 0.125f)]
+    [InlineData(6, 0.125f)]
+    [InlineData(3, 0f)]        // paused: no step runs, the pose must still land
+    public void After_the_step_queries_see_colliders_moved_by_code_without_a_scan(int frames, float dt)
+    {
+        var f = new PhysicsFixture();
+        var zombie = f.Capsule(new Vector3(3, 0, 0), 0.4f, layer: 9);
+        f.Physics.AutoSyncTransforms = false;
+        for (int i = 1; i <= frames; i++)
+        {
+            zombie.Transform.Position = new Vector3(3, 0, i * 2f);
+            f.Test.Step(1, dt);
+        }
+        float z = frames * 2f;
+        Assert.True(f.Physics.Raycast(new Vector3(0, 0, z), Vector3.UnitX, out var hit));
+        Assert.Equal(2.6f, hit.Distance, 3);
+        Assert.False(f.Physics.CheckSphere(new Vector3(3, 0, z - 2f), 0.3f, LayerMask.Everything));
+    }
+
     [Fact]
     public void Rotated_and_scaled_objects_are_hit_where_they_are_drawn()
     {

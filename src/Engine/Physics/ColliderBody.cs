@@ -55,14 +55,6 @@ internal sealed class ColliderBody
         _ => new CapsuleShape(0.5f, 1f),
     };
 
-    void ReadPose(out Vector3 p, out Quaternion r, out Vector3 s)
-    {
-        var t = Transform;
-        // Roots are the common case and their local values are the world ones.
-        if (t.Parent is null) { p = t.LocalPosition; r = t.LocalRotation; s = t.LocalScale; }
-        else { p = t.Position; r = t.Rotation; s = t.LossyScale; }
-    }
-
     Vector4 ReadDims() => Collider switch
     {
         BoxCollider b => new Vector4(b.size, 0f),
@@ -71,31 +63,42 @@ internal sealed class ColliderBody
         _ => default,
     };
 
-    /// <summary>Gives the body the current pose and sizes unconditionally (first registration).</summary>
-    public void Place()
+    /// <summary>Gives the body this pose and the collider's current sizes (first registration).</summary>
+    public void Place(Vector3 p, Quaternion r, Vector3 s)
     {
-        ReadPose(out pos, out rot, out scale);
+        pos = p; rot = r; scale = s;
         center = Collider.center;
         dims = ReadDims();
         ApplyDims();
-        PlaceBody();
+        SetPose(false);
     }
 
-    /// <summary>Brings the body in line with the transform and the collider's fields; true when anything changed.</summary>
-    public bool Refresh()
+    /// <summary>
+    /// Follows a pose change of the transform. Raw moves write the pose without touching the
+    /// tree, leaving it to the coming step: setting it properly costs microseconds per body.
+    /// </summary>
+    public void MoveTo(Vector3 p, Quaternion r, Vector3 s, bool raw)
     {
-        ReadPose(out var p, out var r, out var s);
+        bool resized = s != scale;
+        pos = p; rot = r; scale = s;
+        if (resized) { ApplyDims(); raw = false; }
+        SetPose(raw);
+    }
+
+    /// <summary>Follows edits of center and sizes; true when there were any.</summary>
+    public bool RefreshShape()
+    {
         var c = Collider.center;
         var d = ReadDims();
-        if (p == pos && r == rot && s == scale && c == center && d == dims) return false;
-        bool resized = s != scale || d != dims;
-        pos = p; rot = r; scale = s; center = c; dims = d;
-        if (resized) ApplyDims();
-        PlaceBody();
+        if (c == center && d == dims) return false;
+        center = c;
+        dims = d;
+        ApplyDims();
+        SetPose(false);
         return true;
     }
 
-    /// <summary>Writes a simulated body's pose to the transform and remembers it, so it does not read as a move by code.</summary>
+    /// <summary>Writes a simulated body's pose to the transform; the caller records the pose read back.</summary>
     public void WriteBack()
     {
         var b = Body!;
@@ -104,13 +107,20 @@ internal sealed class ColliderBody
         var t = Transform;
         t.Rotation = br;
         t.Position = bp - Vector3.Transform(center * scale, br);
-        ReadPose(out pos, out rot, out scale);
     }
 
-    void PlaceBody()
+    void SetPose(bool raw)
     {
         var b = Body!;
         var world = pos + Vector3.Transform(center * scale, rot);
+        // Only awake bodies get their bounds refreshed by the step.
+        if (raw && b.IsActive)
+        {
+            ref var data = ref b.Data;
+            data.Position = world;
+            data.Orientation = rot;
+            return;
+        }
         b.Position = world;
         b.Orientation = rot;
     }

@@ -1,8 +1,7 @@
 namespace Thornwall.Engine;
 
-/// <summary>Orders colliders by their stable id, the order every query and trigger pass reports in.</summary>
-internal sealed class ColliderIdOrder : IComparer<Collider>, IComparer<ColliderBody>
+/// <summary>Orders collider records by their collider's stable id, for the sorted trigger list.</summary>
+internal sealed class ColliderIdOrder : IComparer<ColliderBody>
 {
-    public int Compare(Collider? a, Collider? b) => a!.Id.CompareTo(b!.Id);
     public int Compare(ColliderBody? a, ColliderBody? b) => a!.Collider.Id.CompareTo(b!.Collider.Id);
 }

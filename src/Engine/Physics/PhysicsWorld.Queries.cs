@@ -16,7 +16,6 @@ public sealed partial class PhysicsWorld
     readonly List<RaycastHit> rayHits = new(32);
     readonly List<Collider> found = new(64);
     readonly List<IDynamicTreeProxy> candidates = new(64);
-    readonly HitOrder hitOrder = new();
 
     // The filter of the query under way; queries never nest, so one set serves all.
     int queryMask;
@@ -116,7 +115,7 @@ public sealed partial class PhysicsWorld
         JVector d = queryDirection;
         if (float.IsPositiveInfinity(maxDistance)) tree.RayCast(o, d, rayPre, rayPostAll, out _, out _, out _);
         else tree.RayCast(o, d, maxDistance, rayPre, rayPostAll, out _, out _, out _);
-        rayHits.Sort(hitOrder);
+        rayHits.Sort(byDistance);
     }
 
     /// <summary>
@@ -172,7 +171,7 @@ public sealed partial class PhysicsWorld
             found.Add((Collider)b.Tag!);
             if (firstOnly) return;
         }
-        found.Sort(idOrder);
+        found.Sort(byId);
     }
 
     // ---- for the character controller ----

@@ -98,7 +98,7 @@ public sealed partial class PhysicsWorld
             JQuaternion qb = ob.Orientation;
             if (NarrowPhase.Overlap(in shape, in other, in qa, in qb, in pa, in pb)) into.Add(oc);
         }
-        into.Sort(idOrder);
+        into.Sort(byId);
     }
 
     /// <summary>

@@ -22,7 +22,12 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
     readonly List<ColliderBody> bodies = new(1024);
     /// <summary>Colliders driven by a rigid body, in the order they were attached.</summary>
     readonly List<ColliderBody> simulated = new(16);
+    /// <summary>Pose snapshots, same index as <see cref="bodies"/>.</summary>
+    PoseKey[] keys = new PoseKey[1024];
     readonly ColliderIdOrder idOrder = new();
+    // Comparisons as cached delegates: sorting through an IComparer allocates one per call.
+    readonly Comparison<Collider> byId = CompareIds;
+    readonly Comparison<RaycastHit> byDistance = CompareHits;
     int nextId;
     bool stepping;
 
@@ -115,7 +120,11 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
         cb.Registered = true;
         cb.Slot = bodies.Count;
         bodies.Add(cb);
-        cb.Place();
+        if (cb.Slot == keys.Length) Array.Resize(ref keys, keys.Length * 2);
+        ref var key = ref keys[cb.Slot];
+        key = new PoseKey { Transform = c.Transform };
+        key.Read(out key.Position, out key.Rotation, out key.Scale);
+        cb.Place(key.Position, key.Rotation, key.Scale);
 
         var rb = c.GetComponent<Rigidbody>();
         if (rb is not null && rb.IsActiveAndEnabled && rb.driven is null) Bind(cb, rb);
@@ -129,7 +138,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
     {
         var cb = c.body;
         if (cb is null || !cb.Registered) return;
-        if (cb.Rigidbody is { } rb) Unbind(cb, rb, keepMotion: true);
+        var rb = cb.Rigidbody;
+        if (rb is not null) Unbind(cb, rb, keepMotion: true);
         jitter.Remove(cb.Body!);
         cb.Body = null;
         cb.Shape = null;
@@ -138,11 +148,24 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
         int last = bodies.Count - 1;
         var moved = bodies[last];
         bodies[cb.Slot] = moved;
+        keys[cb.Slot] = keys[last];
         moved.Slot = cb.Slot;
         bodies.RemoveAt(last);
+        keys[last] = default;
         cb.Slot = -1;
         // A trigger that still holds contacts stays listed until its exits go out.
         if (cb.InTriggerList && cb.Inside.Count == 0) RemoveTrigger(cb);
+        // The rigid body may carry on with another collider of its object.
+        if (rb is not null && rb.IsActiveAndEnabled) Attach(rb);
+    }
+
+    static int CompareIds(Collider a, Collider b) => a.Id.CompareTo(b.Id);
+
+    // Nearest first; equal distances by id so results never depend on the tree's layout.
+    static int CompareHits(RaycastHit a, RaycastHit b)
+    {
+        int c = a.Distance.CompareTo(b.Distance);
+        return c != 0 ? c : a.Collider.Id.CompareTo(b.Collider.Id);
     }
 
     // ---- rigid bodies ----
@@ -193,12 +216,13 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
         var rb = cb.Rigidbody;
         if (rb is null || rb.isKinematic)
         {
-            var type = rb is not null || cb.Moved ? MotionType.Kinematic : MotionType.Static;
-            if (b.MotionType != type) b.MotionType = type;
-            if (rb is not null) { rb.appliedKinematic = true; }
+            if (rb is not null || cb.Moved) MakeKinematic(b);
+            else if (b.MotionType != MotionType.Static) b.MotionType = MotionType.Static;
+            if (rb is not null) rb.appliedKinematic = true;
             return;
         }
         if (b.MotionType != MotionType.Dynamic) b.MotionType = MotionType.Dynamic;
+        b.DeactivationTime = DynamicRestTime;
         b.SetMassInertia(rb.EffectiveMass);
         b.AffectedByGravity = rb.useGravity;
         // The thrown explosive is small and fast: sweep it so it cannot tunnel through a wall.
@@ -242,23 +266,66 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
 
     // ---- stepping ----
 
-    /// <summary>Moves every body to its transform where code changed it (queries do this themselves).</summary>
+    static void MakeKinematic(RigidBody b)
+    {
+        if (b.MotionType != MotionType.Kinematic) b.MotionType = MotionType.Kinematic;
+        // The type switch keeps velocities; a kinematic body would drift with them.
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+        // Kept awake so every step refreshes its bounds after the cheap pose writes.
+        b.DeactivationTime = KinematicWakeTime;
+        b.SetActivationState(true);
+    }
+
+    static readonly TimeSpan KinematicWakeTime = TimeSpan.FromDays(365);
+    static readonly TimeSpan DynamicRestTime = TimeSpan.FromSeconds(1);
+
+    /// <summary>Moves every body to its transform where code changed it, and takes in edited sizes and flags.</summary>
     public void SyncTransforms()
     {
-        var list = bodies;
-        for (int i = 0; i < list.Count; i++)
+        SyncPoses(false);
+        SyncShapes();
+    }
+
+    /// <summary>
+    /// Compares every transform with the pose its body was given. Raw writes are for the step,
+    /// which refreshes the bounds of awake bodies anyway; queries need the tree right at once.
+    /// </summary>
+    void SyncPoses(bool raw)
+    {
+        var k = keys;
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var cb = list[i];
-            if (cb.Refresh())
+            ref var key = ref k[i];
+            key.Read(out var p, out var r, out var s);
+            if (p == key.Position && r == key.Rotation && s == key.Scale) continue;
+            key.Position = p; key.Rotation = r; key.Scale = s;
+            var cb = bodies[i];
+            var b = cb.Body!;
+            switch (b.MotionType)
             {
-                var b = cb.Body!;
-                if (b.MotionType == MotionType.Static)
-                {
+                case MotionType.Static:
                     cb.Moved = true;
-                    b.MotionType = MotionType.Kinematic;
-                }
-                else if (b.MotionType == MotionType.Dynamic) b.SetActivationState(true);
+                    MakeKinematic(b);
+                    cb.MoveTo(p, r, s, false);
+                    break;
+                case MotionType.Dynamic:
+                    cb.MoveTo(p, r, s, false);
+                    b.SetActivationState(true);
+                    break;
+                default:
+                    cb.MoveTo(p, r, s, raw);
+                    break;
             }
+        }
+    }
+
+    void SyncShapes()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var cb = bodies[i];
+            cb.RefreshShape();
             bool trigger = cb.Collider.isTrigger;
             if (trigger != cb.TriggerFlag)
             {
@@ -271,7 +338,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
 
     void SyncForQuery()
     {
-        if (AutoSyncTransforms && !stepping) SyncTransforms();
+        if (AutoSyncTransforms && !stepping) SyncPoses(false);
     }
 
     public void Step(World w)
@@ -282,9 +349,11 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
         bool ran = false;
         try
         {
-            SyncTransforms();
             float dt = w.Time.DeltaTime;
-            if (dt > 0 && float.IsFinite(dt))
+            bool run = dt > 0 && float.IsFinite(dt);
+            SyncPoses(run);
+            SyncShapes();
+            if (run)
             {
                 int n = (int)MathF.Ceiling(dt / maxStepTime - 1e-3f);
                 n = Math.Clamp(n, 1, maxStepsPerFrame);
@@ -356,7 +425,12 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
             rb.wakePending = false;
             if (!cb.IsDynamic) continue;
             var b = cb.Body!;
-            if (b.IsActive) cb.WriteBack();
+            if (b.IsActive)
+            {
+                cb.WriteBack();
+                ref var key = ref keys[cb.Slot];
+                key.Read(out key.Position, out key.Rotation, out key.Scale);
+            }
             else if (b.Velocity != JVector.Zero || b.AngularVelocity != JVector.Zero)
             {
                 // Asleep with a leftover speed: it would jump with it when something wakes it.
