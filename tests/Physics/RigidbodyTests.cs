@@ -116,6 +116,27 @@ public class RigidbodyTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_body_simulates_whichever_component_came_first(bool bodyFirst)
+    {
+        var f = new PhysicsFixture();
+        var go = f.Test.Create("bomb");
+        go.Transform.Position = new Vector3(0, 3, 0);
+        go.SetActive(false);
+        if (bodyFirst) go.AddComponent<Rigidbody>();
+        go.AddComponent<SphereCollider>().isTrigger = true;   // a solid collider is preferred over a trigger
+        var solid = go.AddComponent<SphereCollider>();
+        if (!bodyFirst) go.AddComponent<Rigidbody>();
+        go.SetActive(true);
+        var rb = go.GetComponent<Rigidbody>()!;
+        Assert.True(rb.IsSimulated);
+        Assert.Same(solid, rb.driven!.Collider);
+        f.Step(2);
+        Assert.True(go.Transform.Position.Y < 3f);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(-3f)]
     [InlineData(float.NaN)]

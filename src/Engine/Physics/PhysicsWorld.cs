@@ -127,7 +127,12 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
         cb.Place(key.Position, key.Rotation, key.Scale);
 
         var rb = c.GetComponent<Rigidbody>();
-        if (rb is not null && rb.IsActiveAndEnabled && rb.driven is null) Bind(cb, rb);
+        // A solid collider takes over from a trigger the body had settled for.
+        if (rb is not null && rb.IsActiveAndEnabled && (rb.driven is null || (rb.driven.Collider.isTrigger && !c.isTrigger)))
+        {
+            if (rb.driven is { } previous) Unbind(previous, rb, keepMotion: false);
+            Bind(cb, rb);
+        }
         else ApplyMotion(cb);
 
         cb.TriggerFlag = c.isTrigger;
