@@ -17,6 +17,9 @@ public abstract class Collider : BuiltInComponent
     /// <summary>Set by the physics world; a stable number that orders query results.</summary>
     public int Id { get; internal set; } = -1;
 
+    /// <summary>The physics world's record of this collider; run-time state that copies start without.</summary>
+    internal ColliderBody? body;
+
     protected Vector3 WorldCenter => Transform.TransformPoint(center);
 
     protected internal override void OnEnable() => World.GetService<IColliderRegistry>()?.Add(this);
