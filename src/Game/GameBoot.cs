@@ -23,6 +23,7 @@ public static class GameBoot
         AnimationLibrary.Attach(content);
         new ClipLibrary().RegisterWith(content);
         AnimationSystem.Install(world);
+        PhysicsWorld.Install(world);
         world.Scenes.Source = content;
         world.Scenes.SetBuildList(content.ReadBuildList());
         return content;

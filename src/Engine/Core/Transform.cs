@@ -23,28 +23,35 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
+
+    // Lets queries skip their catch-up scan when nothing has moved since the last one.
+    void Touch() => GameObject.World.TransformVersion++;
 
     public Vector3 LocalEulerAngles
     {
         get => Mathx.ToEuler(localRotation);
-        set => localRotation = Mathx.Euler(value);
+        set { localRotation = Mathx.Euler(value); Touch(); }
     }
 
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set { localPosition = Parent is null ? value : Parent.InverseTransformPoint(value); Touch(); }
     }
 
     public Quaternion Rotation
     {
         get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
-        set => localRotation = Parent is null
-            ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+        set
+        {
+            localRotation = Parent is null
+                ? Quaternion.Normalize(value)
+                : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+            Touch();
+        }
     }
 
     public Vector3 EulerAngles
@@ -121,6 +128,7 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(ps.X != 0 ? scale.X / ps.X : scale.X, ps.Y != 0 ? scale.Y / ps.Y : scale.Y, ps.Z != 0 ? scale.Z / ps.Z : scale.Z);
         }
+        Touch();
         GameObject.World.OnParentChanged(GameObject);
     }
 
@@ -130,6 +138,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Touch();
     }
 
     internal void DetachForDestroy()

@@ -68,6 +68,9 @@ public sealed partial class World
 
     public int ObjectCount => objects.Count;
 
+    /// <summary>Bumped by every transform change, so caches of placement know when to refresh.</summary>
+    public int TransformVersion { get; internal set; }
+
     /// <summary>Loads the first scene of the build list; its Starts run at the beginning of the first frame.</summary>
     public bool Boot()
     {

@@ -341,9 +341,14 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
         for (int i = 0; i < simulated.Count; i++) ApplySettings(simulated[i]);
     }
 
+    int syncedTransformVersion = -1;
+
     void SyncForQuery()
     {
-        if (AutoSyncTransforms && !stepping) SyncPoses(false);
+        // Nothing moved since the last catch-up: the tree is already right.
+        if (!AutoSyncTransforms || stepping || world.TransformVersion == syncedTransformVersion) return;
+        SyncPoses(false);
+        syncedTransformVersion = world.TransformVersion;
     }
 
     public void Step(World w)
