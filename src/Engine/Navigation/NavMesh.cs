@@ -456,7 +456,7 @@ public sealed class NavMesh
         int kGrid = Math.Max(Math.Max(cx, Width - 1 - cx), Math.Max(cz, Depth - 1 - cz));
         int kEnd = (int)Math.Min(kGrid, Math.Ceiling(maxDist * (double)InvCs) + 1.0);
 
-        var best = new Nearest(x, z, component);
+        var best = new NavNearestCell(x, z, component);
         for (int k = kStart; k <= kEnd; k++)
         {
             if (best.Cell >= 0)
@@ -516,7 +516,7 @@ public sealed class NavMesh
         return true;
     }
 
-    private void Consider(ref Nearest best, int ix, int iz)
+    private void Consider(ref NavNearestCell best, int ix, int iz)
     {
         int idx = iz * Width + ix;
         int r = CellRect[idx];
@@ -541,27 +541,5 @@ public sealed class NavMesh
             best.Z = pz;
             best.Cell = idx;
         }
-    }
-
-    private struct Nearest
-    {
-        public Nearest(float queryX, float queryZ, int component)
-        {
-            QueryX = queryX;
-            QueryZ = queryZ;
-            Component = component;
-            Distance2 = float.PositiveInfinity;
-            Cell = -1;
-            X = 0f;
-            Z = 0f;
-        }
-
-        public readonly float QueryX;
-        public readonly float QueryZ;
-        public readonly int Component;
-        public float Distance2;
-        public float X;
-        public float Z;
-        public int Cell;
     }
 }

@@ -6,13 +6,13 @@ namespace Thornwall.Engine.Navigation;
 /// </summary>
 internal sealed class NavNodeHeap
 {
-    private readonly Entry[] _items;
+    private readonly NavHeapEntry[] _items;
     private readonly int[] _slot;
     private int _count;
 
     public NavNodeHeap(int nodeCount)
     {
-        _items = new Entry[Math.Max(1, nodeCount)];
+        _items = new NavHeapEntry[Math.Max(1, nodeCount)];
         _slot = new int[Math.Max(1, nodeCount)];
     }
 
@@ -20,12 +20,12 @@ internal sealed class NavNodeHeap
 
     public void Clear() => _count = 0;
 
-    public void Push(int node, float key) => SiftUp(_count++, new Entry(key, node));
+    public void Push(int node, float key) => SiftUp(_count++, new NavHeapEntry(key, node));
 
     public int Pop()
     {
         int top = _items[0].Node;
-        Entry last = _items[--_count];
+        NavHeapEntry last = _items[--_count];
         if (_count > 0)
         {
             SiftDown(last);
@@ -35,15 +35,15 @@ internal sealed class NavNodeHeap
     }
 
     /// <summary>Lowers the key of a node already in the heap.</summary>
-    public void Decrease(int node, float key) => SiftUp(_slot[node], new Entry(key, node));
+    public void Decrease(int node, float key) => SiftUp(_slot[node], new NavHeapEntry(key, node));
 
-    private void SiftUp(int i, Entry e)
+    private void SiftUp(int i, NavHeapEntry e)
     {
-        Entry[] items = _items;
+        NavHeapEntry[] items = _items;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            Entry p = items[parent];
+            NavHeapEntry p = items[parent];
             if (p.Key <= e.Key)
             {
                 break;
@@ -58,9 +58,9 @@ internal sealed class NavNodeHeap
         _slot[e.Node] = i;
     }
 
-    private void SiftDown(Entry e)
+    private void SiftDown(NavHeapEntry e)
     {
-        Entry[] items = _items;
+        NavHeapEntry[] items = _items;
         int count = _count;
         int i = 0;
         while (true)
@@ -76,7 +76,7 @@ internal sealed class NavNodeHeap
                 child++;
             }
 
-            Entry c = items[child];
+            NavHeapEntry c = items[child];
             if (c.Key >= e.Key)
             {
                 break;
@@ -89,17 +89,5 @@ internal sealed class NavNodeHeap
 
         items[i] = e;
         _slot[e.Node] = i;
-    }
-
-    private readonly struct Entry
-    {
-        public Entry(float key, int node)
-        {
-            Key = key;
-            Node = node;
-        }
-
-        public readonly float Key;
-        public readonly int Node;
     }
 }

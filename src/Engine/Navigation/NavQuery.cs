@@ -17,7 +17,7 @@ namespace Thornwall.Engine.Navigation;
 public sealed class NavQuery
 {
     private readonly NavMesh _mesh;
-    private readonly SearchNode[] _nodes;
+    private readonly NavSearchNode[] _nodes;
     private readonly NavNodeHeap _open;
     private readonly int[] _corridor;
 
@@ -47,7 +47,7 @@ public sealed class NavQuery
         ArgumentNullException.ThrowIfNull(mesh);
         _mesh = mesh;
         int n = Math.Max(1, mesh.RectCount);
-        _nodes = new SearchNode[n];
+        _nodes = new NavSearchNode[n];
         _open = new NavNodeHeap(n);
         _corridor = new int[n];
         _lx = new float[n + 1];
@@ -169,10 +169,10 @@ public sealed class NavQuery
         int[] adjStart = mesh.AdjStart;
         int[] adjRect = mesh.AdjRect;
         int[] adjPortal = mesh.AdjPortal;
-        SearchNode[] nodes = _nodes;
+        NavSearchNode[] nodes = _nodes;
 
         _open.Clear();
-        ref SearchNode s = ref nodes[startRect];
+        ref NavSearchNode s = ref nodes[startRect];
         s.Seen = gen;
         s.G = 0f;
         s.F = NavMath.Distance(sx, sz, gx, gz);
@@ -186,7 +186,7 @@ public sealed class NavQuery
         while (_open.Count > 0)
         {
             int r = _open.Pop();
-            ref SearchNode cur = ref nodes[r];
+            ref NavSearchNode cur = ref nodes[r];
             cur.Closed = gen;
             expanded++;
             if (r == goalRect)
@@ -202,7 +202,7 @@ public sealed class NavQuery
             for (int k = adjStart[r]; k < end; k++)
             {
                 int n = adjRect[k];
-                ref SearchNode next = ref nodes[n];
+                ref NavSearchNode next = ref nodes[n];
                 if (next.Closed == gen)
                 {
                     continue;
@@ -496,18 +496,5 @@ public sealed class NavQuery
         _cz[w] = _cz[count - 1];
         _wall[w] = false;
         return w + 1;
-    }
-
-    // Per-rectangle search state; Seen and Closed hold the generation that last touched it.
-    private struct SearchNode
-    {
-        public float G;
-        public float F;
-        public float X;
-        public float Z;
-        public int Parent;
-        public int Via;
-        public int Seen;
-        public int Closed;
     }
 }
