@@ -42,6 +42,10 @@ public sealed class NavAgentState : IDisposable
     private float _radius = 0.5f;
     private float _warpSearchRadius = 4f;
 
+    // Smoothed rate (m/s) at which the distance to the path's end shrinks, shoves included.
+    private float _progress;
+    private float _lastToEnd = -1f;
+
     public NavAgentState(NavPathQueue queue, Vector3 position)
     {
         ArgumentNullException.ThrowIfNull(queue);
@@ -137,6 +141,9 @@ public sealed class NavAgentState : IDisposable
     internal bool HasArrived => _arrived;
 
     internal Vector3 PathEnd => _hasPath ? _path[_path.Count - 1] : _position;
+
+    /// <summary>Walking, but the distance to the path's end shrinks at under a third of top speed.</summary>
+    internal bool IsHeldUp => IsMovingOnPath && _progress < _speed * (1f / 3f);
 
     /// <summary>
     /// Queues a path request to <paramref name="destination"/>. False for a non-finite
@@ -306,6 +313,8 @@ public sealed class NavAgentState : IDisposable
         _next = 1;
         _hasPath = true;
         _arrived = false;
+        _progress = _speed;
+        _lastToEnd = -1f;
     }
 
     private void FollowPath(float dt)
@@ -317,8 +326,17 @@ public sealed class NavAgentState : IDisposable
             _next++;
         }
 
-        float toStop = DistanceToPathEnd() - _stoppingDistance;
-        if (toStop <= ArriveEpsilon)
+        float toEnd = DistanceToPathEnd();
+        if (_lastToEnd >= 0f)
+        {
+            _progress += ((_lastToEnd - toEnd) / dt - _progress) * MathF.Min(1f, 8f * dt);
+        }
+
+        _lastToEnd = toEnd;
+        float toStop = toEnd - _stoppingDistance;
+
+        // Jostled about right at the stopping point: close enough, or a crowd there never settles.
+        if (toStop <= ArriveEpsilon || (toStop < _radius && IsHeldUp))
         {
             Arrive();
             return;

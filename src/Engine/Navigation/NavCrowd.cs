@@ -5,7 +5,7 @@ namespace Thornwall.Engine.Navigation;
 /// <summary>
 /// Steps a set of agents and keeps them apart: overlapping agents are pushed away from each
 /// other (found through a spatial hash), and every push goes through the mesh, so nobody is
-/// shoved into an obstacle. Agents heading for one spot cannot all reach it; one that walks into
+/// shoved into an obstacle. Agents heading for one spot cannot all reach it; one held up against
 /// an agent already standing at (nearly) the same destination, and no nearer the goal than it,
 /// stops there too, instead of shoving forever.
 /// </summary>
@@ -14,8 +14,11 @@ public sealed class NavCrowd
     // Pairs this close beyond touching still count as touching for the stopping rule.
     private const float ContactSlack = 0.1f;
 
-    // Overlaps below this are left alone, so a settled group stays exactly still.
+    // Overlaps below these are left alone, and pushes below the last are not applied, so a
+    // settled group stands exactly still instead of creeping in a jammed pack.
     private const float DeadZone = 1e-3f;
+    private const float StandingDeadZone = 0.01f;
+    private const float MinNudge = 5e-4f;
 
     private readonly NavMesh _mesh;
     private readonly List<NavAgentState> _agents;
@@ -164,7 +167,7 @@ public sealed class NavCrowd
         {
             Vector2 p = _push[i] * k;
             float len = p.Length();
-            if (len <= DeadZone * k)
+            if (len < MinNudge)
             {
                 continue;
             }
@@ -197,7 +200,7 @@ public sealed class NavCrowd
 
         float d = MathF.Sqrt(d2);
         float overlap = reach - d;
-        if (overlap <= DeadZone)
+        if (overlap <= (a.IsMovingOnPath || b.IsMovingOnPath ? DeadZone : StandingDeadZone))
         {
             return;
         }
@@ -222,15 +225,51 @@ public sealed class NavCrowd
         float wb = b.IsMovingOnPath ? 1f : 0.25f;
         float sa = overlap * wa / (wa + wb);
         float sb = overlap - sa;
-        _push[i] -= new Vector2(nx * sa, nz * sa);
-        _push[j] += new Vector2(nx * sb, nz * sb);
+        _push[i] += Away(a, -nx, -nz, sa);
+        _push[j] += Away(b, nx, nz, sb);
     }
 
-    // A walker touching an agent that already stopped at about the same destination, and that
-    // stands at least as near the walker's goal, stops as well.
+    // Push of size s along (nx, nz); a walker meeting someone ahead also steps aside, or a
+    // head-on meeting would only shove both back along the line between them.
+    private static Vector2 Away(NavAgentState agent, float nx, float nz, float s)
+    {
+        var push = new Vector2(nx * s, nz * s);
+        if (!agent.IsMovingOnPath)
+        {
+            return push;
+        }
+
+        Vector3 target = agent.SteeringTarget;
+        float hx = target.X - agent.Position.X;
+        float hz = target.Z - agent.Position.Z;
+        float hl = MathF.Sqrt(hx * hx + hz * hz);
+        if (hl < 1e-5f)
+        {
+            return push;
+        }
+
+        hx /= hl;
+        hz /= hl;
+
+        // The other agent lies at -(nx, nz) from this one.
+        float ahead = -(hx * nx + hz * nz);
+        if (ahead <= 0f)
+        {
+            return push;
+        }
+
+        // Step to the side away from it; dead ahead, keep right.
+        float side = NavMath.Cross(hx, hz, -nx, -nz);
+        float sign = side < -1e-4f ? -1f : 1f;
+        return push + new Vector2(hz * sign, -hx * sign) * (s * ahead);
+    }
+
+    // A walker held up against an agent that already stopped at about the same destination, and
+    // that stands at least as near the walker's goal, stops as well. One still making headway
+    // slides on into the gaps.
     private void StopBehind(NavAgentState walker, NavAgentState standing)
     {
-        if (!walker.IsMovingOnPath || !standing.HasArrived
+        if (!walker.IsHeldUp || !standing.HasArrived
             || NavMath.DistanceXZ(walker.Destination, standing.Destination) > _sharedGoalRadius)
         {
             return;
