@@ -42,6 +42,9 @@ public sealed class NavAgentState : IDisposable
     private float _radius = 0.5f;
     private float _warpSearchRadius = 4f;
 
+    // Crowd push waiting to be applied with the next step's move (one clamp for both).
+    private Vector3 _push;
+
     // Smoothed rate (m/s) at which the distance to the path's end shrinks, shoves included.
     private float _progress;
     private float _lastToEnd = -1f;
@@ -218,6 +221,12 @@ public sealed class NavAgentState : IDisposable
         {
             _velocity = Vector3.Zero;
             _currentSpeed = 0f;
+            if (_push != Vector3.Zero)
+            {
+                Nudge(_push);
+                _push = Vector3.Zero;
+            }
+
             return;
         }
 
@@ -236,6 +245,9 @@ public sealed class NavAgentState : IDisposable
     }
 
     internal void ArriveInCrowd() => Arrive();
+
+    /// <summary>Adds a crowd push (XZ) to be applied, wall-clamped, together with the next step's move.</summary>
+    internal void AddPush(Vector3 delta) => _push += delta;
 
     /// <summary>Shifts the agent by <paramref name="delta"/> on XZ without leaving the walkable area.</summary>
     internal void Nudge(Vector3 delta)
@@ -339,6 +351,12 @@ public sealed class NavAgentState : IDisposable
         if (toStop <= ArriveEpsilon || (toStop < _radius && IsHeldUp))
         {
             Arrive();
+            if (_push != Vector3.Zero)
+            {
+                Nudge(_push);
+                _push = Vector3.Zero;
+            }
+
             return;
         }
 
@@ -384,14 +402,15 @@ public sealed class NavAgentState : IDisposable
         }
 
         Vector3 from = _position;
-        Vector3 to = _mesh.MoveAlongSurface(from, new Vector3(px, from.Y, pz));
+        Vector3 pushed = new Vector3(px + _push.X, from.Y, pz + _push.Z);
+        _push = Vector3.Zero;
+        Vector3 to = _mesh.MoveAlongSurface(from, pushed);
         _position = to;
         _velocity = (to - from) / dt;
 
-        float moved = NavMath.DistanceXZ(from, to);
-        if (move > 1e-4f && moved < move * 0.5f && _queue.GetState(_handle) != NavRequestState.Pending)
+        // Held up by a wall (shoved off the path): ask for a way from here.
+        if (move > 1e-4f && NavMath.DistanceXZ(to, pushed) > move * 0.5f && _queue.GetState(_handle) != NavRequestState.Pending)
         {
-            // Held up by a wall (shoved off the path): ask for a way from here.
             _queue.Request(_handle, _position, _destination);
         }
 
@@ -434,6 +453,7 @@ public sealed class NavAgentState : IDisposable
 
     private void ClearPath()
     {
+        _push = Vector3.Zero;
         _hasPath = false;
         _next = 0;
         _currentSpeed = 0f;

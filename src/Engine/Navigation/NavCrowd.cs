@@ -24,6 +24,7 @@ public sealed class NavCrowd
     private readonly List<NavAgentState> _agents;
     private readonly NavSpatialHash _hash = new();
     private Vector2[] _push;
+    private NavCrowdEntry[] _entries;
     private float _separationRate = 10f;
     private float _sharedGoalRadius = 1f;
     private float _maxPushPerStep = 0.25f;
@@ -34,6 +35,7 @@ public sealed class NavCrowd
         _mesh = mesh;
         _agents = new List<NavAgentState>(capacity);
         _push = new Vector2[Math.Max(1, capacity)];
+        _entries = new NavCrowdEntry[_push.Length];
         _maxPushPerStep = Math.Min(_maxPushPerStep, mesh.CellSize * 0.5f);
     }
 
@@ -75,7 +77,10 @@ public sealed class NavCrowd
 
     public bool Remove(NavAgentState agent) => _agents.Remove(agent);
 
-    /// <summary>Steps every agent along its path, then separates them.</summary>
+    /// <summary>
+    /// Separates the agents, then steps each along its path; an agent's push and its walk go
+    /// through the mesh as one move.
+    /// </summary>
     public void Step(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt))
@@ -83,110 +88,170 @@ public sealed class NavCrowd
             return;
         }
 
+        int pushed = ComputePushes(dt);
+        for (int i = 0; i < pushed; i++)
+        {
+            _agents[i].AddPush(new Vector3(_push[i].X, 0f, _push[i].Y));
+        }
+
         for (int i = 0; i < _agents.Count; i++)
         {
             _agents[i].Step(dt);
         }
-
-        Separate(dt);
     }
 
-    /// <summary>One separation pass over the agents' current positions.</summary>
+    /// <summary>One separation pass over the agents' current positions, applied at once.</summary>
     public void Separate(float dt)
+    {
+        int pushed = ComputePushes(dt);
+        for (int i = 0; i < pushed; i++)
+        {
+            if (_push[i] != Vector2.Zero)
+            {
+                _agents[i].Nudge(new Vector3(_push[i].X, 0f, _push[i].Y));
+            }
+        }
+    }
+
+    // Fills _push with each agent's capped push for this step (zero where too small) and stops
+    // walkers held up at a shared goal. Returns how many entries are filled.
+    private int ComputePushes(float dt)
     {
         int n = _agents.Count;
         if (n < 2 || !(dt > 0f) || !float.IsFinite(dt))
         {
-            return;
+            return 0;
+        }
+
+        if (_entries.Length < n)
+        {
+            _entries = new NavCrowdEntry[Math.Max(n, _entries.Length * 2)];
+            _push = new Vector2[_entries.Length];
         }
 
         float maxRadius = 0f;
         for (int i = 0; i < n; i++)
         {
-            maxRadius = MathF.Max(maxRadius, _agents[i].Radius);
+            Capture(_agents[i], ref _entries[i]);
+            maxRadius = MathF.Max(maxRadius, _entries[i].Radius);
         }
 
         if (maxRadius <= 0f)
         {
-            return;
-        }
-
-        if (_push.Length < n)
-        {
-            _push = new Vector2[Math.Max(n, _push.Length * 2)];
+            return 0;
         }
 
         Array.Clear(_push, 0, n);
         _hash.Reset(n, 2f * maxRadius + ContactSlack);
         for (int i = 0; i < n; i++)
         {
-            NavAgentState a = _agents[i];
-            if (a.IsOnMesh)
+            if (_entries[i].OnMesh)
             {
-                _hash.Insert(i, a.Position.X, a.Position.Z);
+                _hash.Insert(i, _entries[i].X, _entries[i].Z);
             }
         }
 
-        Span<int> visited = stackalloc int[9];
+        // Each pair once: same cell with the higher index, plus four of the eight neighbour cells.
         for (int i = 0; i < n; i++)
         {
-            NavAgentState a = _agents[i];
-            if (!a.IsOnMesh)
+            if (!_entries[i].OnMesh)
             {
                 continue;
             }
 
-            int cx = _hash.CellOf(a.Position.X);
-            int cz = _hash.CellOf(a.Position.Z);
-            int visitedCount = 0;
-            for (int dz = -1; dz <= 1; dz++)
+            int cx = _hash.CellX(i);
+            int cz = _hash.CellZ(i);
+            for (int j = _hash.First(cx, cz); j >= 0; j = _hash.Next(j))
             {
-                for (int dx = -1; dx <= 1; dx++)
+                if (j > i && _hash.InCell(j, cx, cz))
                 {
-                    int bucket = _hash.Bucket(cx + dx, cz + dz);
-                    if (visited[..visitedCount].Contains(bucket))
-                    {
-                        continue;
-                    }
-
-                    visited[visitedCount++] = bucket;
-                    for (int j = _hash.First(bucket); j >= 0; j = _hash.Next(j))
-                    {
-                        if (j > i)
-                        {
-                            SeparatePair(i, j);
-                        }
-                    }
+                    SeparatePair(i, j);
                 }
             }
+
+            PairsWithCell(i, cx + 1, cz);
+            PairsWithCell(i, cx - 1, cz + 1);
+            PairsWithCell(i, cx, cz + 1);
+            PairsWithCell(i, cx + 1, cz + 1);
         }
 
         float k = MathF.Min(1f, _separationRate * dt);
         float maxPush = _maxPushPerStep;
         for (int i = 0; i < n; i++)
         {
+            if (_entries[i].Stop)
+            {
+                _agents[i].ArriveInCrowd();
+            }
+
             Vector2 p = _push[i] * k;
             float len = p.Length();
             if (len < MinNudge)
             {
-                continue;
+                p = Vector2.Zero;
             }
-
-            if (len > maxPush)
+            else if (len > maxPush)
             {
                 p *= maxPush / len;
             }
 
-            _agents[i].Nudge(new Vector3(p.X, 0f, p.Y));
+            _push[i] = p;
+        }
+
+        return n;
+    }
+
+    private void PairsWithCell(int i, int cx, int cz)
+    {
+        for (int j = _hash.First(cx, cz); j >= 0; j = _hash.Next(j))
+        {
+            if (_hash.InCell(j, cx, cz))
+            {
+                SeparatePair(Math.Min(i, j), Math.Max(i, j));
+            }
+        }
+    }
+
+    private static void Capture(NavAgentState agent, ref NavCrowdEntry e)
+    {
+        Vector3 p = agent.Position;
+        e.X = p.X;
+        e.Z = p.Z;
+        e.Radius = agent.Radius;
+        e.OnMesh = agent.IsOnMesh;
+        e.Moving = agent.IsMovingOnPath;
+        e.Arrived = agent.HasArrived;
+        e.HeldUp = agent.IsHeldUp;
+        e.Stop = false;
+        Vector3 dest = agent.Destination;
+        e.DestX = dest.X;
+        e.DestZ = dest.Z;
+        Vector3 end = agent.PathEnd;
+        e.EndX = end.X;
+        e.EndZ = end.Z;
+        e.ToEnd = NavMath.Distance(p.X, p.Z, end.X, end.Z);
+        e.HeadX = 0f;
+        e.HeadZ = 0f;
+        if (e.Moving)
+        {
+            Vector3 target = agent.SteeringTarget;
+            float hx = target.X - p.X;
+            float hz = target.Z - p.Z;
+            float hl = MathF.Sqrt(hx * hx + hz * hz);
+            if (hl > 1e-5f)
+            {
+                e.HeadX = hx / hl;
+                e.HeadZ = hz / hl;
+            }
         }
     }
 
     private void SeparatePair(int i, int j)
     {
-        NavAgentState a = _agents[i];
-        NavAgentState b = _agents[j];
-        float dx = b.Position.X - a.Position.X;
-        float dz = b.Position.Z - a.Position.Z;
+        ref NavCrowdEntry a = ref _entries[i];
+        ref NavCrowdEntry b = ref _entries[j];
+        float dx = b.X - a.X;
+        float dz = b.Z - a.Z;
         float reach = a.Radius + b.Radius;
         float contact = reach + ContactSlack;
         float d2 = dx * dx + dz * dz;
@@ -195,12 +260,12 @@ public sealed class NavCrowd
             return;
         }
 
-        StopBehind(a, b);
-        StopBehind(b, a);
+        StopBehind(ref a, ref b);
+        StopBehind(ref b, ref a);
 
         float d = MathF.Sqrt(d2);
         float overlap = reach - d;
-        if (overlap <= (a.IsMovingOnPath || b.IsMovingOnPath ? DeadZone : StandingDeadZone))
+        if (overlap <= (a.Moving || b.Moving ? DeadZone : StandingDeadZone))
         {
             return;
         }
@@ -221,64 +286,43 @@ public sealed class NavCrowd
         }
 
         // Walkers give way around agents standing still, rather than shoving them aside.
-        float wa = a.IsMovingOnPath ? 1f : 0.25f;
-        float wb = b.IsMovingOnPath ? 1f : 0.25f;
+        float wa = a.Moving ? 1f : 0.25f;
+        float wb = b.Moving ? 1f : 0.25f;
         float sa = overlap * wa / (wa + wb);
         float sb = overlap - sa;
-        _push[i] += Away(a, -nx, -nz, sa);
-        _push[j] += Away(b, nx, nz, sb);
+        _push[i] += Away(in a, -nx, -nz, sa);
+        _push[j] += Away(in b, nx, nz, sb);
     }
 
     // Push of size s along (nx, nz); a walker meeting someone ahead also steps aside, or a
     // head-on meeting would only shove both back along the line between them.
-    private static Vector2 Away(NavAgentState agent, float nx, float nz, float s)
+    private static Vector2 Away(in NavCrowdEntry e, float nx, float nz, float s)
     {
         var push = new Vector2(nx * s, nz * s);
-        if (!agent.IsMovingOnPath)
-        {
-            return push;
-        }
-
-        Vector3 target = agent.SteeringTarget;
-        float hx = target.X - agent.Position.X;
-        float hz = target.Z - agent.Position.Z;
-        float hl = MathF.Sqrt(hx * hx + hz * hz);
-        if (hl < 1e-5f)
-        {
-            return push;
-        }
-
-        hx /= hl;
-        hz /= hl;
 
         // The other agent lies at -(nx, nz) from this one.
-        float ahead = -(hx * nx + hz * nz);
+        float ahead = -(e.HeadX * nx + e.HeadZ * nz);
         if (ahead <= 0f)
         {
             return push;
         }
 
         // Step to the side away from it; dead ahead, keep right.
-        float side = NavMath.Cross(hx, hz, -nx, -nz);
+        float side = NavMath.Cross(e.HeadX, e.HeadZ, -nx, -nz);
         float sign = side < -1e-4f ? -1f : 1f;
-        return push + new Vector2(hz * sign, -hx * sign) * (s * ahead);
+        return push + new Vector2(e.HeadZ * sign, -e.HeadX * sign) * (s * ahead);
     }
 
     // A walker held up against an agent that already stopped at about the same destination, and
     // that stands at least as near the walker's goal, stops as well. One still making headway
     // slides on into the gaps.
-    private void StopBehind(NavAgentState walker, NavAgentState standing)
+    private void StopBehind(ref NavCrowdEntry walker, ref NavCrowdEntry standing)
     {
-        if (!walker.IsHeldUp || !standing.HasArrived
-            || NavMath.DistanceXZ(walker.Destination, standing.Destination) > _sharedGoalRadius)
+        if (walker.HeldUp && standing.Arrived && !walker.Stop
+            && NavMath.Distance(walker.DestX, walker.DestZ, standing.DestX, standing.DestZ) <= _sharedGoalRadius
+            && NavMath.Distance(standing.X, standing.Z, walker.EndX, walker.EndZ) <= walker.ToEnd)
         {
-            return;
-        }
-
-        Vector3 end = walker.PathEnd;
-        if (NavMath.DistanceXZ(standing.Position, end) <= NavMath.DistanceXZ(walker.Position, end))
-        {
-            walker.ArriveInCrowd();
+            walker.Stop = true;
         }
     }
 

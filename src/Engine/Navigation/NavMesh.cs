@@ -184,6 +184,13 @@ public sealed class NavMesh
             return from;
         }
 
+        // Both ends in one rectangle: it is convex and level, so the move is clear.
+        int toCell = WalkableCellAt(to.X, to.Z);
+        if (toCell >= 0 && CellRect[toCell] == CellRect[fromCell])
+        {
+            return new Vector3(to.X, CellHeight[toCell], to.Z);
+        }
+
         if (Trace(from.X, from.Z, to.X, to.Z, out float t))
         {
             return At(to.X, to.Z);
