@@ -24,6 +24,7 @@ public static class GameBoot
         new ClipLibrary().RegisterWith(content);
         AnimationSystem.Install(world);
         PhysicsWorld.Install(world);
+        NavMeshService.Install(world);
         world.Scenes.Source = content;
         world.Scenes.SetBuildList(content.ReadBuildList());
         return content;
