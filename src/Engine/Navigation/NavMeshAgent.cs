@@ -38,10 +38,16 @@ public sealed class NavMeshAgent : BuiltInComponent
         set { if (state is not null) state.IsStopped = value; }
     }
 
+    /// <summary>How far from a destination off the mesh (the middle of a house) the nearest walkable point is looked for.</summary>
+    public float destinationSearchRadius = 12f;
+
     public bool SetDestination(Vector3 destination)
     {
         if (!IsOnNavMesh || !float.IsFinite(destination.X + destination.Y + destination.Z)) return false;
-        return state!.SetDestination(destination);
+        // A goal inside an obstacle means "as close as you can get", not "give up".
+        if (!state!.Mesh.IsWalkable(destination) && state.Mesh.SamplePosition(destination, destinationSearchRadius, out var onMesh))
+            destination = onMesh;
+        return state.SetDestination(destination);
     }
 
     public void ResetPath() => state?.ResetPath();
