@@ -46,7 +46,7 @@ public class AnimationContentTests
 
     GameObject Zombie()
     {
-        var content = new ContentLibrary(ContentRoot, new ComponentTypes(typeof(SaludEntidad).Assembly));
+        var content = Thornwall.Game.GameBoot.Attach(tw.World, ContentRoot);
         var template = content.TryGetTemplate(tw.World, "Zombie")!;
         Assert.NotNull(template);
         var zombie = tw.World.Instantiate(template);

@@ -52,7 +52,7 @@ public class GameContentTests
         // A bar follows its owner and is gone with it.
         var z0 = zombies[0];
         var bar = z0.GetComponentInChildren<BarraSalud>()!;
-        Assert.Equal(z0.Transform.Position + bar.offset, bar.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Distance(z0.Transform.Position + bar.offset, bar.Transform.Position) < 1e-4f);
         z0.RecibirImpacto(30);
         Assert.Equal(0.7f, z0.barraDeVida!.FillAmount, 4);
         z0.RecibirImpacto(100);

@@ -31,10 +31,13 @@ public sealed class ParticleSystem : BuiltInComponent
     public float shapeRadius = 0.1f;
     public int maxParticles = 200;
 
+    /// <summary>Removes the object once the system has played out: one-off effects clean up after themselves.</summary>
+    public bool destroyWhenDone;
+
     Particle[] particles = Array.Empty<Particle>();
     int alive;
     float playTime, emitDebt;
-    bool playing;
+    bool playing, played;
 
     public struct Particle
     {
@@ -72,6 +75,7 @@ public sealed class ParticleSystem : BuiltInComponent
     {
         if (particles.Length == 0) particles = new Particle[Math.Max(1, maxParticles)];
         playing = true;
+        played = true;
         playTime = 0;
         emitDebt = 0;
         for (int i = 0; i < burst; i++) Emit();
@@ -134,6 +138,7 @@ public sealed class ParticleSystem : BuiltInComponent
             p.Velocity += g * dt;
             p.Position += p.Velocity * dt;
         }
+        if (destroyWhenDone && played && !playing && alive == 0) World.Destroy(GameObject);
     }
 
     public Color ColorAt(in Particle p) => Color.Lerp(startColor, endColor, p.Lifetime > 0 ? p.Age / p.Lifetime : 1);
