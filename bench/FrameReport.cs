@@ -17,6 +17,7 @@ public static class FrameReport
         int warmup = Int(args, "--warmup", Math.Min(300, frames / 4));
         var scenes = new List<IBenchScene>();
         if (Has(args, "--objects")) scenes.Add(new ObjectsScene(Int(args, "--objects", 1000)));
+        if (Has(args, "--zombies")) scenes.Add(new ZombiesScene(Int(args, "--zombies", 100)));
         if (scenes.Count == 0) scenes.Add(new ObjectsScene(1000));
 
         foreach (var scene in scenes)
@@ -24,6 +25,7 @@ public static class FrameReport
             var world = scene.Build();
             var times = new double[frames];
             for (int i = 0; i < warmup; i++) world.Step(1f / 60f);
+            scene.BeginMeasure();
             GC.Collect();
             GC.WaitForPendingFinalizers();
             long before = GC.GetAllocatedBytesForCurrentThread();
