@@ -54,7 +54,7 @@ public sealed unsafe class AudioOutput : IDisposable
         var system = world.GetService<AudioSystem>();
         if (system is null) return;
         frame++;
-        var listener = system.Listener ?? MainCamera.Find(world)?.Transform;
+        var listener = system.Listener ?? Camera.Main(world)?.Transform;
         var sources = system.Sources;
         for (int i = 0; i < sources.Count; i++)
         {

@@ -28,7 +28,7 @@ public sealed class Renderer : IDisposable
         Raylib.ClearBackground(ColorConvert.ToRaylib(scene?.SkyColor ?? DefaultSky));
         canvases.Collect(world);
 
-        var camera = MainCamera.Find(world);
+        var camera = Camera.Main(world);
         if (camera is not null)
         {
             var view = ToRaylib(camera);
