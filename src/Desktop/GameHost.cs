@@ -101,6 +101,7 @@ public sealed class GameHost
                 ok = w.Scenes.LoadNow(name);
             }
             else ok = w.Boot();
+            if (ok && options.ExtraZombies > 0) CrowdSpawner.Spawn(w, library, options.ExtraZombies);
             lastActive = w.Scenes.Active;
             if (!ok) ShowErrorsSince(errorsBefore, $"Scene '{w.Scenes.ActiveName}' could not start:");
         }

@@ -14,10 +14,13 @@ public sealed class HostOptions
     public int Seed { get; private set; } = 12345;
     public bool Demo { get; private set; }
     public int Crowd { get; private set; }
+
+    /// <summary>Extra zombies spawned into the level at start, for measuring a crowd in view.</summary>
+    public int ExtraZombies { get; private set; }
     public double FpsReportSeconds { get; private set; }
 
     public const string Usage =
-        "usage: Thornwall.Desktop [--scene NAME] [--seed N] [--demo] [--demo-crowd N]\n" +
+        "usage: Thornwall.Desktop [--scene NAME] [--seed N] [--demo] [--demo-crowd N] [--zombies N]\n" +
         "                         [--screenshot FILE] [--frames N] [--fps-report SECONDS]";
 
     /// <summary>Parses the arguments; null and a message for anything it does not understand.</summary>
@@ -59,6 +62,10 @@ public sealed class HostOptions
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var c) || c < 0) { error = "--demo-crowd needs a whole number of zombies"; return null; }
                     o.Demo = true;
                     o.Crowd = c;
+                    break;
+                case "--zombies":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var z) || z < 0) { error = "--zombies needs a whole number of zombies"; return null; }
+                    o.ExtraZombies = z;
                     break;
                 case "--fps-report":
                     if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || !(sec > 0)) { error = "--fps-report needs a number of seconds above 0"; return null; }
