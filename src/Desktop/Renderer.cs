@@ -35,6 +35,7 @@ public sealed class Renderer : IDisposable
             Rlgl.SetClipPlanes(Math.Max(0.001, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 0.01, camera.farClipPlane));
             Raylib.BeginMode3D(view);
             primitives.Draw(world, scene, ViewFrustum.From(camera, camera.Aspect, height));
+            ParticlePainter.Draw(world, camera);
             canvases.DrawWorldPanels();
             Raylib.EndMode3D();
             canvases.DrawWorldLabels(view, camera, height);
