@@ -15,7 +15,7 @@ public sealed class Log
     /// <summary>Raised for every line; the host prints, tests usually just read <see cref="Lines"/>.</summary>
     public event Action<LogLine>? LineWritten;
 
-    /// <summary>Lines beyond this are dropped from the front so a long session cannot grow the list forever.</summary>
+    /// <summary>Past this many lines the older half is dropped, so a long session cannot grow the list forever.</summary>
     public int Capacity { get; set; } = 10_000;
 
     public IReadOnlyList<LogLine> Lines => lines;
@@ -26,7 +26,8 @@ public sealed class Log
 
     public void Write(LogLevel level, string text)
     {
-        if (lines.Count >= Capacity) lines.RemoveRange(0, lines.Count - Capacity + 1);
+        // Halving at once keeps the cost of a full log to one shift per Capacity/2 lines.
+        if (lines.Count >= Capacity) lines.RemoveRange(0, Math.Max(1, lines.Count - Capacity / 2));
         var line = new LogLine(level, text);
         lines.Add(line);
         LineWritten?.Invoke(line);
