@@ -17,6 +17,12 @@ public static class FrameReport
         int warmup = Int(args, "--warmup", Math.Min(300, frames / 4));
         var scenes = new List<IBenchScene>();
         if (Has(args, "--objects")) scenes.Add(new ObjectsScene(Int(args, "--objects", 1000)));
+        if (Has(args, "--projectiles"))
+        {
+            int n = Int(args, "--projectiles", 200);
+            scenes.Add(new ProjectilesScene(n, 100, refire: true));
+            scenes.Add(new ProjectilesScene(n, 100, refire: false));
+        }
         if (scenes.Count == 0) scenes.Add(new ObjectsScene(1000));
 
         foreach (var scene in scenes)
