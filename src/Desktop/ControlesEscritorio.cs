@@ -33,7 +33,15 @@ public sealed class ControlesEscritorio
 
     // Where the look finger may rest, as fractions of the screen: on the right half, and the
     // first that no control covers, so the drag never lands on a button.
-    static readonly Vector2[] LookSpots = { new(0.6f, 0.75f), new(0.75f, 0.9f), new(0.55f, 0.5f), new(0.9f, 0.6f) };
+    const int LookSpotCount = 4;
+
+    static Vector2 LookSpot(int i) => i switch
+    {
+        0 => new Vector2(0.6f, 0.75f),
+        1 => new Vector2(0.75f, 0.9f),
+        2 => new Vector2(0.55f, 0.5f),
+        _ => new Vector2(0.9f, 0.6f),
+    };
     int searchCooldown;
 
     BramboltShoot? shooter;
@@ -143,12 +151,12 @@ public sealed class ControlesEscritorio
     static Vector2 FreeSpot(World world, UiInput? ui)
     {
         var size = world.Screen.Size;
-        for (int i = 0; i < LookSpots.Length; i++)
+        for (int i = 0; i < LookSpotCount; i++)
         {
-            var p = LookSpots[i] * size;
+            var p = LookSpot(i) * size;
             if (ui is null || !ui.IsPointerOverUi(p)) return p;
         }
-        return LookSpots[0] * size;
+        return LookSpot(0) * size;
     }
 
     void EndLook(InputState input)

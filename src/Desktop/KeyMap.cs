@@ -6,35 +6,30 @@ namespace Thornwall.Desktop;
 /// <summary>The window's key codes for the engine's keys.</summary>
 public static class KeyMap
 {
-    static readonly KeyboardKey[] codes = Build();
-
-    public static KeyboardKey ToRaylib(Key key) => key > Key.None && key < Key.Count ? codes[(int)key] : KeyboardKey.Null;
-
-    static KeyboardKey[] Build()
+    public static KeyboardKey ToRaylib(Key key) => key switch
     {
-        var c = new KeyboardKey[(int)Key.Count];
-        for (int i = 0; i < 26; i++) c[(int)Key.A + i] = KeyboardKey.A + i;
-        for (int i = 0; i < 10; i++) c[(int)Key.Alpha0 + i] = KeyboardKey.Zero + i;
-        c[(int)Key.Space] = KeyboardKey.Space;
-        c[(int)Key.Return] = KeyboardKey.Enter;
-        c[(int)Key.Escape] = KeyboardKey.Escape;
-        c[(int)Key.Tab] = KeyboardKey.Tab;
-        c[(int)Key.Backspace] = KeyboardKey.Backspace;
-        c[(int)Key.LeftShift] = KeyboardKey.LeftShift;
-        c[(int)Key.RightShift] = KeyboardKey.RightShift;
-        c[(int)Key.LeftControl] = KeyboardKey.LeftControl;
-        c[(int)Key.RightControl] = KeyboardKey.RightControl;
-        c[(int)Key.LeftAlt] = KeyboardKey.LeftAlt;
-        c[(int)Key.Up] = KeyboardKey.Up;
-        c[(int)Key.Down] = KeyboardKey.Down;
-        c[(int)Key.Left] = KeyboardKey.Left;
-        c[(int)Key.Right] = KeyboardKey.Right;
-        c[(int)Key.F1] = KeyboardKey.F1;
-        c[(int)Key.F2] = KeyboardKey.F2;
-        c[(int)Key.F3] = KeyboardKey.F3;
-        c[(int)Key.F4] = KeyboardKey.F4;
-        return c;
-    }
+        >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
+        >= Key.Alpha0 and <= Key.Alpha9 => KeyboardKey.Zero + (key - Key.Alpha0),
+        Key.Space => KeyboardKey.Space,
+        Key.Return => KeyboardKey.Enter,
+        Key.Escape => KeyboardKey.Escape,
+        Key.Tab => KeyboardKey.Tab,
+        Key.Backspace => KeyboardKey.Backspace,
+        Key.LeftShift => KeyboardKey.LeftShift,
+        Key.RightShift => KeyboardKey.RightShift,
+        Key.LeftControl => KeyboardKey.LeftControl,
+        Key.RightControl => KeyboardKey.RightControl,
+        Key.LeftAlt => KeyboardKey.LeftAlt,
+        Key.Up => KeyboardKey.Up,
+        Key.Down => KeyboardKey.Down,
+        Key.Left => KeyboardKey.Left,
+        Key.Right => KeyboardKey.Right,
+        Key.F1 => KeyboardKey.F1,
+        Key.F2 => KeyboardKey.F2,
+        Key.F3 => KeyboardKey.F3,
+        Key.F4 => KeyboardKey.F4,
+        _ => KeyboardKey.Null,
+    };
 
     /// <summary>An engine key by the name a script uses ("W", "Space", "LeftShift", "1"); None when unknown.</summary>
     public static Key Parse(string name)

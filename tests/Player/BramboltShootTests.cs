@@ -322,4 +322,18 @@ public class BramboltShootTests
         r.Step(13);
         Assert.Equal(4, r.Shooter.municionActual);
     }
+
+    [Fact]
+    public void A_shot_with_no_direction_makes_an_unturned_pea_that_stays_put_instead_of_a_broken_one()
+    {
+        var r = new PlayerRig();
+        r.Settle();
+        r.Shooter.Disparar(Vector3.Zero, false);
+        var pea = r.World.FindComponents<GuisantePorCentro>().Single();
+        Assert.Equal(Quaternion.Identity, pea.Transform.Rotation);
+        Assert.Equal(Vector3.Zero, pea.Direccion);
+        var at = pea.Transform.Position;
+        r.Step(4);
+        Assert.Equal(at, pea.Transform.Position);
+    }
 }
