@@ -22,6 +22,7 @@ public sealed class GameHost
     readonly List<string> recentErrors = new();
     int errorTotal;
     World? world;
+    ControlesEscritorio? controls;
     Scene? lastActive, lastLoaded;
     bool halted;
 
@@ -29,6 +30,8 @@ public sealed class GameHost
 
     public int Run()
     {
+        controls = ControlesEscritorio.Create(options.ScriptPath, out var scriptError);
+        if (controls is null) { Console.Error.WriteLine(scriptError); return 2; }
         // raylib crashes inside InitWindow (a segmentation fault, nothing to catch) when it
         // cannot open a display, so say so plainly before trying.
         if (OperatingSystem.IsLinux()
@@ -127,6 +130,7 @@ public sealed class GameHost
         int exitCode = 0;
         while (!Raylib.WindowShouldClose())
         {
+            controls?.Frame();
             long now = clock.ElapsedTicks;
             double dt = (now - lastTicks) / (double)Stopwatch.Frequency;
             lastTicks = now;
@@ -201,6 +205,7 @@ public sealed class GameHost
         int errorsBefore = errorTotal;
         try
         {
+            controls?.BeforeStep(w);
             w.Step(dt, realDt);
         }
         catch (ContentException e)

@@ -19,9 +19,12 @@ public sealed class HostOptions
     public int ExtraZombies { get; private set; }
     public double FpsReportSeconds { get; private set; }
 
+    /// <summary>--script FILE: input comes from that file instead of the keyboard and mouse.</summary>
+    public string? ScriptPath { get; private set; }
+
     public const string Usage =
         "usage: Thornwall.Desktop [--scene NAME] [--seed N] [--demo] [--demo-crowd N] [--zombies N]\n" +
-        "                         [--screenshot FILE] [--frames N] [--fps-report SECONDS]";
+        "                         [--screenshot FILE] [--frames N] [--fps-report SECONDS] [--script FILE]";
 
     /// <summary>Parses the arguments; null and a message for anything it does not understand.</summary>
     public static HostOptions? Parse(string[] args, out string? error)
@@ -70,6 +73,10 @@ public sealed class HostOptions
                 case "--fps-report":
                     if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || !(sec > 0)) { error = "--fps-report needs a number of seconds above 0"; return null; }
                     o.FpsReportSeconds = sec;
+                    break;
+                case "--script":
+                    o.ScriptPath = Next();
+                    if (string.IsNullOrEmpty(o.ScriptPath)) { error = "--script needs a file name"; return null; }
                     break;
                 case "--help" or "-h":
                     error = Usage;
