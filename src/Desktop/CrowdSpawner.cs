@@ -13,7 +13,7 @@ public static class CrowdSpawner
         var template = content.TryGetTemplate(world, "Zombie");
         var nav = world.GetService<NavMeshService>();
         if (template is null || nav is null) return;
-        var target = world.Find("Jugador") ?? world.Find("Señuelo");
+        var target = world.Find("Jugador");
         for (int i = 0; i < count; i++)
         {
             var p = Vector3.Zero;
