@@ -179,7 +179,8 @@ public sealed class Oleadas : Component
                     if (physics is null || nav is null) continue;
                     if (!physics.Raycast(new Vector3(x, max.Y + 10f, z), -Vector3.UnitY, out var hit, 50f)) continue;
                     if (physics.CheckSphere(hit.Point, RadioLibre, layerObstaculos)) continue;
-                    if (!nav.SamplePosition(hit.Point, 1f, out var enMalla)) continue;
+                    // The mesh lookup is flat; the height is checked here so a pad far above the mesh gets no points.
+                    if (!nav.SamplePosition(hit.Point, 1f, out var enMalla) || Vector3.DistanceSquared(enMalla, hit.Point) > 1f) continue;
                     puntos.Add(enMalla);
                 }
             }
