@@ -18,6 +18,7 @@ public static class FrameReport
         var scenes = new List<IBenchScene>();
         if (Has(args, "--objects")) scenes.Add(new ObjectsScene(Int(args, "--objects", 1000)));
         if (Has(args, "--zombies")) scenes.Add(new ZombiesScene(Int(args, "--zombies", 100)));
+        if (Has(args, "--wave")) scenes.Add(new WaveScene(Int(args, "--wave", 100)));
         if (scenes.Count == 0) scenes.Add(new ObjectsScene(1000));
 
         foreach (var scene in scenes)
