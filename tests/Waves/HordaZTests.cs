@@ -126,4 +126,20 @@ public sealed class HordaZTests
         Assert.Equal(0.25f, r.Picture.Alpha);
         Assert.Empty(r.F.Zombies());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Switched_off_mid_warning_the_horde_still_comes_once(bool deactivateObject)
+    {
+        var r = new Rig(2, 2);
+        r.Go();
+        r.F.Run(2);
+        if (deactivateObject) r.Horde.GameObject.SetActive(false); else r.Horde.Enabled = false;
+        r.F.Run(10);
+        if (deactivateObject) r.Horde.GameObject.SetActive(true); else r.Horde.Enabled = true;
+        r.F.Run(20);
+        Assert.Equal(2, r.F.Zombies().Count);
+        Assert.False(GameObject.Exists(r.Horde.GameObject));
+    }
 }

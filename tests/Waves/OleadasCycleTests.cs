@@ -372,4 +372,25 @@ public sealed class OleadasCycleTests
         Assert.True(o.imagenesPorOleada[0]!.GameObject.ActiveSelf); // its image still fades in
         Assert.Equal(!kind.Contains("variant"), o.EnCurso);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Switched_off_between_waves_the_cycle_still_goes_on_once(bool deactivateObject)
+    {
+        var f = new WaveFixture();
+        var o = f.Director(
+            Grupo(Variante(new[] { f.Pad(10, 10) }, Entrada(f.ZombieTemplate, max: 0))),
+            Grupo(Variante(new[] { f.Pad(-10, 10) }, Entrada(f.ZombieTemplate, max: 0))));
+        o.imgFelicidades = f.Imagen("Felicidades");
+        f.Start(o);
+        f.Step(8); // wave 0 is over; its end-of-wave routine waits
+        Assert.True(o.EsperandoFinal);
+        if (deactivateObject) o.GameObject.SetActive(false); else o.Enabled = false;
+        f.Run(10);
+        if (deactivateObject) o.GameObject.SetActive(true); else o.Enabled = true;
+        f.Run(30);
+        Assert.Equal(2, o.Actual);
+        Assert.Equal(1, f.Log.Count("¡Juego completado!"));
+    }
 }

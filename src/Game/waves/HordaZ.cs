@@ -20,7 +20,26 @@ public sealed class HordaZ : Component
     public float duracionFade = 1f;
     public float duracionAviso = 3f;
 
+    // The sequence is under way. Deactivating the object cuts it (switching the component off
+    // does not); it starts over when enabled again, so the horde still comes.
+    bool enCurso;
+    bool cortada;
+
     protected override void Start() => StartRoutine(EjecutarHorda());
+
+    protected override void OnDisable()
+    {
+        if (GameObject.ActiveInHierarchy || !enCurso) return;
+        enCurso = false;
+        cortada = true;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!cortada) return;
+        cortada = false;
+        StartRoutine(EjecutarHorda());
+    }
 
     IEnumerator EjecutarHorda()
     {
@@ -31,6 +50,7 @@ public sealed class HordaZ : Component
             World.Log.Error("La cantidad de zombies no coincide con la cantidad de superficies.");
             yield break;
         }
+        enCurso = true;
         yield return FadeIn(imagenAviso);
         yield return FadeIn(textoAviso);
         yield return new WaitForSeconds(duracionAviso);
@@ -44,6 +64,7 @@ public sealed class HordaZ : Component
             var copia = World.Instantiate(plantilla!, punto!.Transform.Position, Quaternion.Identity);
             copia.SetActive(true);
         }
+        enCurso = false;
         World.Destroy(GameObject);
     }
 

@@ -89,6 +89,12 @@ public sealed class Oleadas : Component
     Vector3 escalaFinal;
     readonly List<Vector3> escalasOleadas = new();
 
+    // End-of-wave routines under way. Deactivating the object cuts them (switching the
+    // component off does not); they start again when it is enabled, so the cycle cannot stall
+    // between two waves.
+    int finesEnCurso;
+    int finesCortados;
+
     // Lines already logged, so a stuck wave is said once, not at every start.
     readonly HashSet<string> reportados = new(StringComparer.Ordinal);
 
@@ -97,6 +103,20 @@ public sealed class Oleadas : Component
     internal bool EsperandoFinal => esperandoFinal;
     internal bool EsperandoReinicio => esperandoReinicio;
     internal IReadOnlyList<Vector3> EscalasOleadas => escalasOleadas;
+
+    protected override void OnDisable()
+    {
+        if (GameObject.ActiveInHierarchy) return;
+        finesCortados += finesEnCurso;
+        finesEnCurso = 0;
+    }
+
+    protected override void OnEnable()
+    {
+        int cortados = finesCortados;
+        finesCortados = 0;
+        for (int i = 0; i < cortados; i++) StartRoutine(FinOleada());
+    }
 
     protected override void Start()
     {
@@ -349,6 +369,7 @@ public sealed class Oleadas : Component
 
     IEnumerator FinOleada()
     {
+        finesEnCurso++;
         yield return MostrarImagenConFade(imgFelicidades, escalaFelicidades);
         if (Component.Exists(audioFelicidades)) audioFelicidades!.Play();
         yield return new WaitForSeconds(2.5f);
@@ -361,11 +382,13 @@ public sealed class Oleadas : Component
             if (k >= 0 && k < imagenesPorOleada.Count && Component.Exists(imagenesPorOleada[k]))
                 yield return OcultarImagenConFade(imagenesPorOleada[k], EscalaDe(k));
             yield return new WaitForSeconds(esperaEntre);
+            finesEnCurso--;
             ComenzarOleada();
             yield break;
         }
 
         yield return MostrarImagenConFade(imgFinal, escalaFinal);
+        finesEnCurso--;
         if (Component.Exists(audioFinal)) audioFinal!.Play();
         esperandoReinicio = true;
         World.Log.Info("¡Juego completado!");
