@@ -332,4 +332,34 @@ public sealed class MusicTests
         Assert.Null(MusicaDeOleadas.LectorDeEntero(typeof(SinIndice), "actual"));
         Assert.Null(MusicaDeOleadas.LectorDeEntero(typeof(IndiceDeTexto), "actual"));
     }
+
+    [Fact]
+    public void Entries_without_tunes_start_nothing_and_leave_their_source_alone()
+    {
+        var f = new WaveFixture();
+        var o = f.Director(
+            Grupo(Variante(new[] { f.Pad(10, 10) }, Entrada(f.ZombieTemplate, max: 1))),
+            Grupo(Variante(new[] { f.Pad(-10, 10) })),
+            Grupo(Variante(new[] { f.Pad(0, 15) })));
+        f.Start(o);
+        var go = f.T.Create("MusicaOleadas");
+        go.SetActive(false);
+        var m = go.AddComponent<MusicaDeOleadas>();
+        m.musicaPorOleadas.Add(null);
+        m.musicaPorOleadas.Add(new MusicaPorOleada { musicasPorVariante = { new MusicaPorVariante { musica = null } } });
+        m.musicaPorOleadas.Add(new MusicaPorOleada { musicasPorVariante = { new MusicaPorVariante { musica = new MusicaInfo { clip = null } } } });
+        go.SetActive(true);
+        f.Step();
+        for (int w = 0; w < 3; w++)
+        {
+            Assert.False(m.FuenteDe(w)!.IsPlaying);
+            Assert.Null(m.FuenteDe(w)!.clip);
+        }
+        o.LanzarOleadaExtraSinMusica(1);
+        f.Step(4);
+        o.LanzarOleadaExtraSinMusica(2);
+        f.Step(4);
+        Assert.All(new[] { 0, 1, 2 }, w => Assert.Equal(0f, m.FuenteDe(w)!.Volume));
+        Assert.DoesNotContain(f.Log.Lines, l => l.Level == LogLevel.Error);
+    }
 }

@@ -118,12 +118,15 @@ public sealed class Oleadas : Component
         for (int i = 0; i < cortados; i++) StartRoutine(FinOleada());
     }
 
-    protected override void Start()
+    protected override void Awake()
     {
         // A list written as ~ in a level file reads as none; it means no entries.
         gruposOleadas ??= new();
         imagenesPorOleada ??= new();
+    }
 
+    protected override void Start()
+    {
         GuardarEscalasOriginales();
         OcultarTodasLasImagenes();
         if (gruposOleadas.Count == 0) return;
@@ -223,7 +226,7 @@ public sealed class Oleadas : Component
     /// <summary>Starts wave <paramref name="indice"/> with its announcement image and start sound.</summary>
     public void LanzarOleadaExtra(int indice)
     {
-        if (indice < 0 || indice >= (gruposOleadas?.Count ?? 0)) return;
+        if (indice < 0 || indice >= gruposOleadas.Count) return;
         actual = indice;
         AvisarSiFueraDeSecuencia(indice);
         ComenzarOleada();
@@ -232,7 +235,7 @@ public sealed class Oleadas : Component
     /// <summary>Starts wave <paramref name="indice"/> at once, without announcement image or start sound (the boss's call).</summary>
     public void LanzarOleadaExtraSinMusica(int indice)
     {
-        if (indice < 0 || indice >= (gruposOleadas?.Count ?? 0)) return;
+        if (indice < 0 || indice >= gruposOleadas.Count) return;
         actual = indice;
         AvisarSiFueraDeSecuencia(indice);
         OcultarTodasLasImagenes();
