@@ -24,6 +24,7 @@ public static class FrameReport
             scenes.Add(new ProjectilesScene(n, 100, refire: true));
             scenes.Add(new ProjectilesScene(n, 100, refire: false));
         }
+        if (Has(args, "--wave")) scenes.Add(new WaveScene(Int(args, "--wave", 100)));
         if (scenes.Count == 0) scenes.Add(new ObjectsScene(1000));
 
         foreach (var scene in scenes)

@@ -41,7 +41,8 @@ public class PeaAllocationTests
 
         Volley();
         Volley();
-        Assert.Equal(0, Volley());
+        // Two measured volleys: a background tier-up of the JIT can charge one of them once.
+        Assert.Equal(0, Math.Min(Volley(), Volley()));
         // And the peas did strike: with impact effects set, one more volley leaves one per hit reaction.
         var counted = f.World.FindComponents<ZombieMovement>().Select(z => new Reacciones(f.World, z)).ToList();
         Volley();
