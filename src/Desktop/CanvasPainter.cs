@@ -104,10 +104,17 @@ public sealed unsafe class CanvasPainter
         Rlgl.EnableBackfaceCulling();
     }
 
+    float currentAlpha = 1f;
+
+    Thornwall.Engine.Color Faded(Thornwall.Engine.Color c) => c with { A = c.A * currentAlpha };
+
     void Visit(Transform t, bool isCanvasRoot, Pass pass)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
+        // Fading groups above an element scale its alpha (announcements fade in and out).
+        currentAlpha = UiVisibility.EffectiveAlpha(go);
+        if (currentAlpha <= 0f) return;
         // A nested canvas draws as a canvas of its own.
         if (!isCanvasRoot && go.GetComponent<Canvas>() is not null) return;
         var comps = go.Components;
@@ -123,8 +130,8 @@ public sealed unsafe class CanvasPainter
                 var tris = sprites.Get(image.sprite);
                 clipper.Clip(tris, image.imageType, image.fillMethod, image.fillOrigin, image.FillAmount, triangles);
                 if (triangles.Count == 0) continue;
-                if (pass == Pass.Screen) ScreenTriangles(rt.ScreenRect, image.color);
-                else WorldTriangles(rt.CanvasRect, image.color);
+                if (pass == Pass.Screen) ScreenTriangles(rt.ScreenRect, Faded(image.color));
+                else WorldTriangles(rt.CanvasRect, Faded(image.color));
             }
             else if (comp is Text label && pass != Pass.WorldPanels && !string.IsNullOrEmpty(label.text))
             {
@@ -190,7 +197,7 @@ public sealed unsafe class CanvasPainter
         float size = Vector2.Distance(a, b);
         if (size < 4f) return;
         utf8.Set(label.text);
-        var c = ColorConvert.ToRaylib(label.color);
+        var c = ColorConvert.ToRaylib(Faded(label.color));
         fixed (byte* s = utf8.Bytes)
         {
             var extent = Raylib.MeasureTextEx(font, (sbyte*)s, size, size / 10f);
@@ -202,7 +209,7 @@ public sealed unsafe class CanvasPainter
     void DrawAligned(Text label, float size, float left, float width, float middleY)
     {
         utf8.Set(label.text);
-        var c = ColorConvert.ToRaylib(label.color);
+        var c = ColorConvert.ToRaylib(Faded(label.color));
         if (c.A == 0) return;
         fixed (byte* s = utf8.Bytes)
         {
