@@ -22,27 +22,16 @@ public sealed class ZSpawner : Component
     public float tiempoMinSpawn = 1f;
     public float tiempoMaxSpawn = 3f;
 
-    int zombiesGenerados;
-    readonly List<GameObject> zombiesActivos = new();
-    float proximoSpawn;
+    readonly RitmoDeSpawn ritmo = new();
 
-    internal int ZombiesGenerados => zombiesGenerados;
-    internal IReadOnlyList<GameObject> ZombiesActivos => zombiesActivos;
+    internal int ZombiesGenerados => ritmo.Generados;
+    internal IReadOnlyList<GameObject> ZombiesActivos => ritmo.Activos;
 
     protected override void Update()
     {
-        if (zombiesGenerados >= maxZombiesTotales) return;
-        for (int i = zombiesActivos.Count - 1; i >= 0; i--)
-        {
-            var z = zombiesActivos[i];
-            if (!GameObject.Exists(z) || !z.ActiveInHierarchy) zombiesActivos.RemoveAt(i);
-        }
-        if (zombiesActivos.Count >= maxZombiesSimultaneos) return;
-        if (World.Time.Time >= proximoSpawn)
-        {
-            SpawnZombie();
-            proximoSpawn = World.Time.Time + World.Random.Range(tiempoMinSpawn, tiempoMaxSpawn);
-        }
+        if (!ritmo.TocaIntentar(World, maxZombiesTotales, maxZombiesSimultaneos)) return;
+        SpawnZombie();
+        ritmo.Programar(World, tiempoMinSpawn, tiempoMaxSpawn);
     }
 
     void SpawnZombie()
@@ -59,10 +48,7 @@ public sealed class ZSpawner : Component
             return;
         }
         var pos = ObtenerPosicionSobreSuperficie(superficie!);
-        var copia = World.Instantiate(zombiePrefabDesactivado!, pos, Quaternion.Identity);
-        copia.SetActive(true);
-        zombiesActivos.Add(copia);
-        zombiesGenerados++;
+        ritmo.Crear(World, zombiePrefabDesactivado!, pos);
     }
 
     Vector3 ObtenerPosicionSobreSuperficie(GameObject superficie)
@@ -73,27 +59,11 @@ public sealed class ZSpawner : Component
             World.Log.Warning("Una de las superficies no tiene collider.");
             return superficie.Transform.Position;
         }
-        return PuntoSobre(World, col);
-    }
-
-    /// <summary>A random point of the collider's top, dropped onto whatever lies under it; the bottom of its bounds when nothing does.</summary>
-    internal static Vector3 PuntoSobre(World world, Collider col)
-    {
-        var b = col.Bounds;
-        var min = b.Min;
-        var max = b.Max;
-        float x = world.Random.Range(min.X, max.X);
-        float z = world.Random.Range(min.Z, max.Z);
-        var physics = world.GetService<PhysicsWorld>();
-        if (physics is not null && physics.Raycast(new Vector3(x, max.Y + 10f, z), -Vector3.UnitY, out var hit, 50f))
-            return hit.Point;
-        return new Vector3(x, min.Y, z);
+        return RitmoDeSpawn.PuntoSobre(World, col);
     }
 
     protected override void OnDestroy()
     {
-        for (int i = 0; i < zombiesActivos.Count; i++)
-            if (GameObject.Exists(zombiesActivos[i])) World.Destroy(zombiesActivos[i]);
-        zombiesActivos.Clear();
+        ritmo.DestruirActivos(World);
     }
 }

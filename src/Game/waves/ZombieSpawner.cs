@@ -16,27 +16,16 @@ public sealed class ZombieSpawner : Component
     public float tiempoMinSpawn = 1f;
     public float tiempoMaxSpawn = 3f;
 
-    int zombiesGenerados;
-    readonly List<GameObject> zombiesActivos = new();
-    float proximoSpawn;
+    readonly RitmoDeSpawn ritmo = new();
 
-    internal int ZombiesGenerados => zombiesGenerados;
-    internal IReadOnlyList<GameObject> ZombiesActivos => zombiesActivos;
+    internal int ZombiesGenerados => ritmo.Generados;
+    internal IReadOnlyList<GameObject> ZombiesActivos => ritmo.Activos;
 
     protected override void Update()
     {
-        if (zombiesGenerados >= maxZombiesTotales) return;
-        for (int i = zombiesActivos.Count - 1; i >= 0; i--)
-        {
-            var z = zombiesActivos[i];
-            if (!GameObject.Exists(z) || !z.ActiveInHierarchy) zombiesActivos.RemoveAt(i);
-        }
-        if (zombiesActivos.Count >= maxZombiesSimultaneos) return;
-        if (World.Time.Time >= proximoSpawn)
-        {
-            SpawnZombie();
-            proximoSpawn = World.Time.Time + World.Random.Range(tiempoMinSpawn, tiempoMaxSpawn);
-        }
+        if (!ritmo.TocaIntentar(World, maxZombiesTotales, maxZombiesSimultaneos)) return;
+        SpawnZombie();
+        ritmo.Programar(World, tiempoMinSpawn, tiempoMaxSpawn);
     }
 
     void SpawnZombie()
@@ -47,10 +36,7 @@ public sealed class ZombieSpawner : Component
             return;
         }
         var pos = ObtenerPosicionSobreSuperficie();
-        var copia = World.Instantiate(zombiePrefabDesactivado!, pos, Quaternion.Identity);
-        copia.SetActive(true);
-        zombiesActivos.Add(copia);
-        zombiesGenerados++;
+        ritmo.Crear(World, zombiePrefabDesactivado!, pos);
     }
 
     Vector3 ObtenerPosicionSobreSuperficie()
@@ -66,6 +52,6 @@ public sealed class ZombieSpawner : Component
             World.Log.Warning("La superficie de spawn no tiene collider.");
             return superficieSpawn.Transform.Position;
         }
-        return ZSpawner.PuntoSobre(World, col);
+        return RitmoDeSpawn.PuntoSobre(World, col);
     }
 }
