@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Thornwall.Engine;
 using Thornwall.Engine.Content;
 using Thornwall.Game;
@@ -54,16 +55,47 @@ public sealed class ZombiesScene(int count) : IBenchScene
         return world;
     }
 
-    public void BeginMeasure()
+    public void BeginMeasure(int frames)
     {
         foreach (var t in timers) t.Reset();
+        // Allocated up front so the bytes-per-frame figure stays the game's own.
+        perFrame = new double[frames * timers.Count];
     }
+
+    // Each timed stage's share of every measured frame, for the slowest-frames detail.
+    double[] perFrame = [];
+
+    public void EndFrame(int frame)
+    {
+        int at = frame * timers.Count;
+        if (at + timers.Count > perFrame.Length) return;
+        for (int i = 0; i < timers.Count; i++) perFrame[at + i] = timers[i].LastMilliseconds;
+    }
+
+    public string DescribeFrame(int frame, double frameMs)
+    {
+        int at = frame * timers.Count;
+        if (at + timers.Count > perFrame.Length) return "";
+        var parts = new System.Text.StringBuilder();
+        double sum = 0;
+        for (int i = 0; i < timers.Count; i++)
+        {
+            double ms = perFrame[at + i];
+            sum += ms;
+            if (ms >= 0.05) parts.Append($"; {timers[i].Name} {ms:F3}");
+        }
+        parts.Append($"; rest (scripts and their queries) {frameMs - sum:F3}");
+        return parts.ToString();
+    }
+
+    static string Cpu(TimedSystem t) => double.IsNaN(t.MaxCpuMilliseconds) ? ""
+        : $" (cpu {t.CpuOfMaxMilliseconds:F2}, cpu max {t.MaxCpuMilliseconds:F2})";
 
     public string Describe(World world)
     {
         var n = nav!;
         var parts = new System.Text.StringBuilder();
-        foreach (var t in timers) parts.Append($"; {t.Name} mean {t.Milliseconds / Math.Max(1, t.Steps):F3} max {t.MaxMilliseconds:F2}");
+        foreach (var t in timers) parts.Append($"; {t.Name} mean {t.Milliseconds / Math.Max(1, t.Steps):F3} max {t.MaxMilliseconds:F2}{Cpu(t)}{(t.Bytes > 0 ? $" {(double)t.Bytes / Math.Max(1, t.Steps):F1} B/frame" : "")}");
         return $"navigation {n.Milliseconds / Math.Max(1, n.Steps):F4} ms/frame{parts}";
     }
 }
@@ -83,12 +115,23 @@ public sealed class Circler : Component
     }
 }
 
-/// <summary>Wraps a frame system to time it.</summary>
+/// <summary>
+/// Wraps a frame system to time it. Next to the wall-clock maximum it keeps the thread's CPU
+/// time for the same frame (where the system offers it): a frame whose wall time is far above
+/// its CPU time was a thread held up (the runtime or the machine), not the system working.
+/// </summary>
 public sealed class TimedSystem(IFrameSystem inner) : IFrameSystem
 {
     readonly Stopwatch sw = new();
     public double Milliseconds => sw.Elapsed.TotalMilliseconds;
     public double MaxMilliseconds { get; private set; }
+    /// <summary>Thread CPU time of the frame with the longest wall time; NaN where unknown.</summary>
+    public double CpuOfMaxMilliseconds { get; private set; } = double.NaN;
+    /// <summary>Longest thread CPU time of one frame; NaN where unknown.</summary>
+    public double MaxCpuMilliseconds { get; private set; } = double.NaN;
+    public double LastMilliseconds { get; private set; }
+    /// <summary>Bytes this system allocated on the frame thread since the last reset.</summary>
+    public long Bytes { get; private set; }
     public int Steps { get; private set; }
     public string Name => inner.GetType().Name;
 
@@ -96,17 +139,43 @@ public sealed class TimedSystem(IFrameSystem inner) : IFrameSystem
     {
         sw.Reset();
         MaxMilliseconds = 0;
+        CpuOfMaxMilliseconds = MaxCpuMilliseconds = double.NaN;
         Steps = 0;
+        Bytes = 0;
     }
 
     public void Step(World world)
     {
         long before = sw.ElapsedTicks;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        double cpu = ThreadCpu.Milliseconds();
         sw.Start();
         inner.Step(world);
         sw.Stop();
+        cpu = ThreadCpu.Milliseconds() - cpu;
+        Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         double ms = (sw.ElapsedTicks - before) * 1000.0 / Stopwatch.Frequency;
-        if (ms > MaxMilliseconds) MaxMilliseconds = ms;
+        LastMilliseconds = ms;
+        if (ms > MaxMilliseconds) { MaxMilliseconds = ms; CpuOfMaxMilliseconds = cpu; }
+        if (!(cpu <= MaxCpuMilliseconds)) MaxCpuMilliseconds = double.IsNaN(MaxCpuMilliseconds) ? cpu : Math.Max(cpu, MaxCpuMilliseconds);
         Steps++;
+    }
+}
+
+/// <summary>CPU time used by the calling thread, in milliseconds; NaN off Linux.</summary>
+static class ThreadCpu
+{
+    const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct ClockReading { public long Seconds, Nanoseconds; }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out ClockReading time);
+
+    public static double Milliseconds()
+    {
+        if (!OperatingSystem.IsLinux() || ClockGetTime(ThreadCpuClock, out var t) != 0) return double.NaN;
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
     }
 }

@@ -8,9 +8,15 @@ namespace Thornwall.Engine;
 /// Which body pairs collide physically: only pairs with a simulated body, never triggers (their
 /// overlaps are found separately) and never two colliders of one object.
 /// </summary>
-internal sealed class BodyPairFilter : IBroadPhaseFilter
+/// <remarks>
+/// It is the tree's own pair filter, so a rejected pair never enters the solver's pair set: a crowd
+/// of moved colliders would otherwise fill it with pairs tested again and dropped every step. The
+/// tree asks once, when two boxes first meet, so whatever it reads here (motion type, trigger flag)
+/// must be followed by <see cref="PhysicsWorld"/> asking again for that body's pairs.
+/// </remarks>
+internal static class BodyPairFilter
 {
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    public static bool Collides(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
         var ba = a.RigidBody; var bb = b.RigidBody;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -155,7 +156,8 @@ public sealed partial class PhysicsWorld
         queryIgnore = null;
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         candidates.Clear();
-        tree.Query(candidates, in box);
+        if (bodies.Count <= LinearQueryLimit) ScanCandidates(in box);
+        else tree.Query(candidates, in box);
         var sphere = new SupportPrimitives.Sphere(radius);
         JVector c = center;
         var identity = JQuaternion.Identity;
@@ -172,6 +174,32 @@ public sealed partial class PhysicsWorld
             if (firstOnly) return;
         }
         found.Sort(byId);
+    }
+
+    /// <summary>
+    /// Up to this many colliders, sphere overlaps look at every collider instead of walking the
+    /// tree. Crowds make the tree hand back every zombie in reach only for the layer mask to drop
+    /// them; the scan checks the mask first and costs a few nanoseconds per collider.
+    /// </summary>
+    internal int LinearQueryLimit { get; set; } = 1024;
+
+    // Fully optimised from the first call: zombie brains run it hundreds of times in one frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void ScanCandidates(in JBoundingBox box)
+    {
+        var e = entries;
+        int mask = queryMask;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            ref readonly var entry = ref e[i];
+            // The live layer: game code may move an object to another layer at any time.
+            if ((mask & (1 << entry.Owner.Layer)) == 0) continue;
+            var shape = entry.Shape;
+            var bounds = shape.WorldBoundingBox;
+            // The same box test as the tree's, so both give the same candidates.
+            if (JBoundingBox.Disjoint(in bounds, in box)) continue;
+            candidates.Add(shape);
+        }
     }
 
     // ---- for the character controller ----

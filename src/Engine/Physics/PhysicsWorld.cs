@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -24,12 +25,16 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
     readonly List<ColliderBody> simulated = new(16);
     /// <summary>Pose snapshots, same index as <see cref="bodies"/>.</summary>
     PoseKey[] keys = new PoseKey[1024];
+    /// <summary>What sphere overlaps scan, same index as <see cref="bodies"/>.</summary>
+    QueryEntry[] entries = new QueryEntry[1024];
     readonly ColliderIdOrder idOrder = new();
     // Comparisons as cached delegates: sorting through an IComparer allocates one per call.
     readonly Comparison<Collider> byId = CompareIds;
     readonly Comparison<RaycastHit> byDistance = CompareHits;
     int nextId;
     bool stepping;
+    /// <summary>A sleeping body was woken: the solver applies that in its next step, so that step must run.</summary>
+    bool solverPending;
 
     PhysicsWorld(World world)
     {
@@ -38,12 +43,12 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
         jitter = new JWorld
         {
             SolveMode = SolveMode.Deterministic,
-            BroadPhaseFilter = new BodyPairFilter(),
             // Sweeping slow contacts makes a resting ball creep and never sleep; below this
             // speed a step moves a body far less than its own size, so nothing can tunnel.
             CcdVelocityThreshold = 2f,
         };
         tree = jitter.DynamicTree;
+        tree.Filter = BodyPairFilter.Collides;
         rayPre = AcceptsProxy;
         rayPost = KeepRayHit;
         rayPostAll = RecordRayHit;
@@ -96,6 +101,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
 
     public int ColliderCount => bodies.Count;
 
+    /// <summary>Body pairs the solver tests for contact each step; only pairs with a simulated body belong there.</summary>
+    internal int SolverPairCount => tree.HashSetInfo.Item2;
+
     // ---- registry ----
 
     void IColliderRegistry.Add(Collider collider) => Register(collider);
@@ -113,14 +121,20 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
         var cb = c.body ??= new ColliderBody(c);
         cb.Shape = cb.CreateShape();
         var body = jitter.CreateRigidBody();
-        body.AddShape(cb.Shape, MassInertiaUpdateMode.Preserve);
+        // Tagged and typed before the shape joins the tree, which filters its first pairs then.
         body.Tag = c;
         body.MotionType = MotionType.Static;
+        body.AddShape(cb.Shape, MassInertiaUpdateMode.Preserve);
         cb.Body = body;
         cb.Registered = true;
         cb.Slot = bodies.Count;
         bodies.Add(cb);
-        if (cb.Slot == keys.Length) Array.Resize(ref keys, keys.Length * 2);
+        if (cb.Slot == keys.Length)
+        {
+            Array.Resize(ref keys, keys.Length * 2);
+            Array.Resize(ref entries, keys.Length);
+        }
+        entries[cb.Slot] = new QueryEntry { Owner = c.GameObject, Shape = cb.Shape };
         ref var key = ref keys[cb.Slot];
         key = new PoseKey { Transform = c.Transform };
         key.Read(out key.Position, out key.Rotation, out key.Scale);
@@ -154,9 +168,11 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
         var moved = bodies[last];
         bodies[cb.Slot] = moved;
         keys[cb.Slot] = keys[last];
+        entries[cb.Slot] = entries[last];
         moved.Slot = cb.Slot;
         bodies.RemoveAt(last);
         keys[last] = default;
+        entries[last] = default;
         cb.Slot = -1;
         // A trigger that still holds contacts stays listed until its exits go out.
         if (cb.InTriggerList && cb.Inside.Count == 0) RemoveTrigger(cb);
@@ -215,18 +231,18 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
     }
 
     /// <summary>Sets the body's motion type and solver settings from its rigid body, or from whether code moves it.</summary>
-    static void ApplyMotion(ColliderBody cb)
+    void ApplyMotion(ColliderBody cb)
     {
         var b = cb.Body!;
         var rb = cb.Rigidbody;
         if (rb is null || rb.isKinematic)
         {
-            if (rb is not null || cb.Moved) MakeKinematic(b);
-            else if (b.MotionType != MotionType.Static) b.MotionType = MotionType.Static;
+            if (rb is not null || cb.Moved) MakeKinematic(cb);
+            else SetMotionType(cb, MotionType.Static);
             if (rb is not null) rb.appliedKinematic = true;
             return;
         }
-        if (b.MotionType != MotionType.Dynamic) b.MotionType = MotionType.Dynamic;
+        SetMotionType(cb, MotionType.Dynamic);
         b.DeactivationTime = DynamicRestTime;
         b.SetMassInertia(rb.EffectiveMass);
         b.AffectedByGravity = rb.useGravity;
@@ -245,7 +261,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
     }
 
     /// <summary>Carries over changes game code made to a rigid body's fields.</summary>
-    static void ApplySettings(ColliderBody cb)
+    void ApplySettings(ColliderBody cb)
     {
         var rb = cb.Rigidbody!;
         if (rb.isKinematic != rb.appliedKinematic)
@@ -271,15 +287,34 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
 
     // ---- stepping ----
 
-    static void MakeKinematic(RigidBody b)
+    void MakeKinematic(ColliderBody cb)
     {
-        if (b.MotionType != MotionType.Kinematic) b.MotionType = MotionType.Kinematic;
+        var b = cb.Body!;
+        SetMotionType(cb, MotionType.Kinematic);
         // The type switch keeps velocities; a kinematic body would drift with them.
         b.Velocity = JVector.Zero;
         b.AngularVelocity = JVector.Zero;
         // Kept awake so every step refreshes its bounds after the cheap pose writes.
         b.DeactivationTime = KinematicWakeTime;
+        if (!b.IsActive) solverPending = true;
         b.SetActivationState(true);
+    }
+
+    void SetMotionType(ColliderBody cb, MotionType type)
+    {
+        var b = cb.Body!;
+        var was = b.MotionType;
+        if (was == type) return;
+        b.MotionType = type;
+        // The pair filter looks at whether a body is simulated; the tree asks it again only for
+        // proxies it reinserts.
+        if ((was == MotionType.Dynamic) != (type == MotionType.Dynamic)) RefreshPairs(cb);
+    }
+
+    /// <summary>Has the tree filter this body's pairs anew (it keeps its first answer while boxes overlap).</summary>
+    void RefreshPairs(ColliderBody cb)
+    {
+        if (cb.Shape is { } shape && cb.Body is not null) tree.Update(shape);
     }
 
     static readonly TimeSpan KinematicWakeTime = TimeSpan.FromDays(365);
@@ -295,7 +330,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
     /// <summary>
     /// Compares every transform with the pose its body was given. Raw writes are for the step,
     /// which refreshes the bounds of awake bodies anyway; queries need the tree right at once.
+    /// Fully optimised from the first call: queries run it whenever a transform moved since the last one.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SyncPoses(bool raw)
     {
         var k = keys;
@@ -311,7 +348,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
             {
                 case MotionType.Static:
                     cb.Moved = true;
-                    MakeKinematic(b);
+                    MakeKinematic(cb);
                     cb.MoveTo(p, r, s, false);
                     break;
                 case MotionType.Dynamic:
@@ -336,6 +373,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
             {
                 cb.TriggerFlag = trigger;
                 if (trigger) AddTrigger(cb);
+                RefreshPairs(cb);
             }
         }
         for (int i = 0; i < simulated.Count; i++) ApplySettings(simulated[i]);
@@ -368,8 +406,13 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
                 int n = (int)MathF.Ceiling(dt / maxStepTime - 1e-3f);
                 n = Math.Clamp(n, 1, maxStepsPerFrame);
                 float h = dt / n;
-                PrepareSimulated(h);
-                for (int i = 0; i < n; i++)
+                bool solve = PrepareSimulated(h) || solverPending;
+                solverPending = false;
+                // Nothing simulated and nobody to wake: the solver's step (pair scan, islands,
+                // sleep checks) would find nothing to do, and only the tree has to follow the
+                // moved colliders.
+                if (!solve) tree.Update(false, h);
+                for (int i = 0; solve && i < n; i++)
                 {
                     ApplyContinuousForces(h);
                     jitter.Step(h, false);
@@ -383,13 +426,16 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
         if (ran) DispatchTriggerEvents();
     }
 
-    void PrepareSimulated(float h)
+    /// <summary>Sets the drag of simulated bodies for steps of this length; false when there are none.</summary>
+    bool PrepareSimulated(float h)
     {
+        bool any = false;
         for (int i = 0; i < simulated.Count; i++)
         {
             var cb = simulated[i];
             var rb = cb.Rigidbody!;
             if (!cb.IsDynamic) continue;
+            any = true;
             // Drag per second turned into the solver's loss per step of this length.
             float lin = rb.drag > 0 ? rb.drag * h / (1f + rb.drag * h) : 0f;
             float ang = rb.angularDrag > 0 ? rb.angularDrag * h / (1f + rb.angularDrag * h) : 0f;
@@ -400,6 +446,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IColliderRegistry
                 rb.appliedAngularDrag = ang;
             }
         }
+        return any;
     }
 
     /// <summary>
