@@ -11,9 +11,6 @@ namespace Thornwall.Game.Health;
 /// </summary>
 public sealed class SaludEntidad : Component
 {
-    const float DuracionPop = 0.08f;
-    const float FactorPop = 1.1f;
-
     public float saludMaxima = 100f;
     public float saludActual = 100f;
     public Image? barraDeVida;
@@ -86,24 +83,8 @@ public sealed class SaludEntidad : Component
 
     IEnumerator EfectoPop()
     {
-        var corazon = imagenCorazon!.Transform;
-        var baseEscala = escalaOriginalCorazon;
-        var grande = baseEscala * FactorPop;
-        float t = 0f;
-        while (t < DuracionPop)
-        {
-            t += World.Time.DeltaTime;
-            corazon.LocalScale = baseEscala + (grande - baseEscala) * Mathx.Clamp01(t / DuracionPop);
-            yield return null;
-        }
-        t = 0f;
-        while (t < DuracionPop)
-        {
-            t += World.Time.DeltaTime;
-            corazon.LocalScale = grande + (baseEscala - grande) * Mathx.Clamp01(t / DuracionPop);
-            yield return null;
-        }
-        corazon.LocalScale = baseEscala;
+        // Always from the captured rest scale, not the heart's current one.
+        yield return PopDeIcono.Escalar(World, imagenCorazon!.Transform, escalaOriginalCorazon);
         rutinaPop = null;
     }
 }

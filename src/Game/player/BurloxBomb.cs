@@ -12,8 +12,6 @@ public sealed class BurloxBomb : Component
 {
     const float FactorGris = 0.4f;
     const float RitmoParpadeo = 1.5f;
-    const float DuracionPop = 0.08f;
-    const float FactorPop = 1.1f;
 
     public GameObject? murquelaPrefab;
     public Transform? puntoSalida;
@@ -125,26 +123,6 @@ public sealed class BurloxBomb : Component
             rect.LocalScale = reposoPop;
         }
         reposoPop = rect.LocalScale;
-        rutinaPop = StartRoutine(EscalaRapida(rect, reposoPop));
-    }
-
-    IEnumerator EscalaRapida(Transform rect, Vector3 reposo)
-    {
-        var grande = reposo * FactorPop;
-        float t = 0f;
-        while (t < DuracionPop)
-        {
-            t += World.Time.DeltaTime;
-            rect.LocalScale = reposo + (grande - reposo) * Mathx.Clamp01(t / DuracionPop);
-            yield return null;
-        }
-        t = 0f;
-        while (t < DuracionPop)
-        {
-            t += World.Time.DeltaTime;
-            rect.LocalScale = grande + (reposo - grande) * Mathx.Clamp01(t / DuracionPop);
-            yield return null;
-        }
-        rect.LocalScale = reposo;
+        rutinaPop = StartRoutine(PopDeIcono.Escalar(World, rect, reposoPop));
     }
 }
