@@ -7,7 +7,7 @@ using RlColor = Raylib_cs.Color;
 namespace Thornwall.Desktop;
 
 /// <summary>
-/// The desktop window around one world: boots the content (or the demo), runs the fixed-step
+/// The desktop window around one world: boots the content, runs the fixed-step
 /// loop, draws, plays sound, and shows content errors on screen instead of crashing.
 /// </summary>
 public sealed class GameHost
@@ -77,12 +77,6 @@ public sealed class GameHost
 
     void StartGame(World w)
     {
-        if (options.Demo)
-        {
-            DemoScene.Build(w, options.Crowd);
-            lastActive = lastLoaded = w.Scenes.Active;
-            return;
-        }
         var root = ContentLibrary.FindRoot(AppContext.BaseDirectory) ?? ContentLibrary.FindRoot(Environment.CurrentDirectory);
         if (root is null)
         {

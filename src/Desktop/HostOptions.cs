@@ -12,8 +12,6 @@ public sealed class HostOptions
     public bool FramesGiven { get; private set; }
     public string? Scene { get; private set; }
     public int Seed { get; private set; } = 12345;
-    public bool Demo { get; private set; }
-    public int Crowd { get; private set; }
 
     /// <summary>Extra zombies spawned into the level at start, for measuring a crowd in view.</summary>
     public int ExtraZombies { get; private set; }
@@ -23,7 +21,7 @@ public sealed class HostOptions
     public string? ScriptPath { get; private set; }
 
     public const string Usage =
-        "usage: Thornwall.Desktop [--scene NAME] [--seed N] [--demo] [--demo-crowd N] [--zombies N]\n" +
+        "usage: Thornwall.Desktop [--scene NAME] [--seed N] [--zombies N]\n" +
         "                         [--screenshot FILE] [--frames N] [--fps-report SECONDS] [--script FILE]";
 
     /// <summary>Parses the arguments; null and a message for anything it does not understand.</summary>
@@ -57,14 +55,6 @@ public sealed class HostOptions
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)) { error = "--seed needs a whole number"; return null; }
                     o.Seed = s;
-                    break;
-                case "--demo":
-                    o.Demo = true;
-                    break;
-                case "--demo-crowd":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var c) || c < 0) { error = "--demo-crowd needs a whole number of zombies"; return null; }
-                    o.Demo = true;
-                    o.Crowd = c;
                     break;
                 case "--zombies":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var z) || z < 0) { error = "--zombies needs a whole number of zombies"; return null; }

@@ -5,7 +5,7 @@ using System.Text.RegularExpressions;
 namespace Thornwall.Tests.Desktop;
 
 /// <summary>
-/// Starts the built desktop host on the demo scene, lets it draw 30 frames and checks the
+/// Starts the built desktop host on the first scene, lets it draw 30 frames and checks the
 /// screenshot it writes is a real picture. Needs a display (Xvfb will do); without one it passes
 /// without running. The tests do not reference the host (that would pull native raylib in), so
 /// its dll is found by path.
@@ -15,7 +15,7 @@ public sealed class WindowSmokeTest
     const int TimeoutMs = 60_000;
 
     [Fact]
-    public async Task DemoDrawsAScreenshotWithAPicture()
+    public async Task TheFirstSceneDrawsAScreenshotWithAPicture()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
 
